@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace DripDash.Engine.Platform;
+
+/// <summary>
+/// Key-value preferences of int and float values, kept in prefs.json (one JSON object of key to
+/// number; integers for int keys, numbers with a fraction for float keys). An unreadable file
+/// leaves fresh defaults, is logged once, and is kept aside as prefs.json.bad at the next write.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "prefs.json";
+
+    private readonly Dictionary<string, (bool isFloat, double value)> values = new(StringComparer.Ordinal);
+    private readonly FileStore? store;
+    private readonly Log log;
+    private bool unreadableOnDisk;
+
+    public Preferences(FileStore? store, Log log)
+    {
+        this.store = store;
+        this.log = log;
+        Load();
+    }
+
+    /// <summary>True when a key changed since the last save.</summary>
+    public bool Dirty { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && !v.isFloat ? (int)v.value : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.isFloat ? (float)v.value : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old) && !old.isFloat && (int)old.value == value) return;
+        values[key] = (false, value);
+        Dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (values.TryGetValue(key, out var old) && old.isFloat && (float)old.value == value) return;
+        values[key] = (true, value);
+        Dirty = true;
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        Dirty = true;
+    }
+
+    public IEnumerable<string> Keys => values.Keys;
+
+    /// <summary>Writes the file if a key changed.</summary>
+    public void Save()
+    {
+        if (!Dirty || store is null) return;
+        if (unreadableOnDisk)
+        {
+            store.KeepAside(FileName);
+            unreadableOnDisk = false;
+        }
+        store.WriteAllText(FileName, Serialize());
+        Dirty = false;
+    }
+
+    internal string Serialize()
+    {
+        var sb = new StringBuilder("{");
+        bool first = true;
+        foreach (var (key, (isFloat, value)) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append(JsonSerializer.Serialize(key)).Append(':');
+            if (isFloat)
+            {
+                string f = ((float)value).ToString("R", CultureInfo.InvariantCulture);
+                if (!float.IsFinite((float)value)) f = "0.0";
+                else if (f.IndexOfAny(['.', 'E', 'e']) < 0) f += ".0";
+                sb.Append(f);
+            }
+            else sb.Append(((int)value).ToString(CultureInfo.InvariantCulture));
+        }
+        return sb.Append('}').ToString();
+    }
+
+    private void Load()
+    {
+        if (store is null || !store.Exists(FileName)) return;
+        string text;
+        try { text = store.ReadAllText(FileName); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Unreadable($"cannot read it ({e.Message})");
+            return;
+        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(text); }
+        catch (JsonException e)
+        {
+            Unreadable(text.Length == 0 ? "it is empty" : $"it is not JSON ({e.Message})");
+            return;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Unreadable($"it holds a {doc.RootElement.ValueKind} instead of an object");
+                return;
+            }
+            var skipped = new List<string>();
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number) { skipped.Add(p.Name); continue; }
+                string raw = p.Value.GetRawText();
+                bool isFloat = raw.IndexOfAny(['.', 'e', 'E']) >= 0;
+                if (!isFloat && p.Value.TryGetInt32(out int i)) values[p.Name] = (false, i);
+                else if (p.Value.TryGetDouble(out double d) && Math.Abs(d) <= float.MaxValue) values[p.Name] = (true, d);
+                else skipped.Add(p.Name);
+            }
+            if (skipped.Count > 0)
+            {
+                unreadableOnDisk = true;
+                log.Warning($"{FileName}: ignored keys that are not int or float numbers: {string.Join(", ", skipped)}");
+            }
+        }
+    }
+
+    private void Unreadable(string why)
+    {
+        unreadableOnDisk = true;
+        values.Clear();
+        log.Warning($"{FileName} is unreadable ({why}); starting from fresh preferences, the old file is kept as {FileName}.bad at the next save");
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace DripDash.Engine.Tweening;
+
+/// <summary>Tweens a float through a getter and a setter.</summary>
+public sealed class FloatTweener : Tween
+{
+    private readonly Func<float> getter;
+    private readonly Action<float> setter;
+    private readonly float end;
+    private float start, change;
+
+    internal FloatTweener(Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+        this.duration = duration;
+    }
+
+    internal override void Startup()
+    {
+        start = getter();
+        change = relative ? end : end - start;
+    }
+
+    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
+}
+
+/// <summary>Tweens a vector through a getter and a setter.</summary>
+public sealed class Vector3Tweener : Tween
+{
+    private readonly Func<Vector3> getter;
+    private readonly Action<Vector3> setter;
+    private readonly Vector3 end;
+    private Vector3 start, change;
+
+    internal Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+        this.duration = duration;
+    }
+
+    internal override void Startup()
+    {
+        start = getter();
+        change = relative ? end : end - start;
+    }
+
+    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
+}
+
+/// <summary>Tweens a 2-vector through a getter and a setter.</summary>
+public sealed class Vector2Tweener : Tween
+{
+    private readonly Func<Vector2> getter;
+    private readonly Action<Vector2> setter;
+    private readonly Vector2 end;
+    private Vector2 start, change;
+
+    internal Vector2Tweener(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+        this.duration = duration;
+    }
+
+    internal override void Startup()
+    {
+        start = getter();
+        change = relative ? end : end - start;
+    }
+
+    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
+}
+
+/// <summary>Tweens a colour through a getter and a setter.</summary>
+public sealed class ColorTweener : Tween
+{
+    private readonly Func<Color> getter;
+    private readonly Action<Color> setter;
+    private readonly Color end;
+    private Color start, change;
+
+    internal ColorTweener(Func<Color> getter, Action<Color> setter, Color end, float duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.end = end;
+        this.duration = duration;
+    }
+
+    internal override void Startup()
+    {
+        start = getter();
+        change = relative ? end : end - start;
+    }
+
+    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
+}
+
+/// <summary>Tweens a node's world or local rotation towards Euler angles in one of the rotate modes.</summary>
+public sealed class RotationTweener : Tween
+{
+    private readonly Transform transform;
+    private readonly bool local;
+    private readonly Vector3 end;
+    private readonly RotateMode mode;
+    private Quaternion startRotation;
+    private Vector3 startEuler, change;
+
+    internal RotationTweener(Transform transform, Vector3 endEuler, float duration, RotateMode mode, bool local)
+    {
+        this.transform = transform;
+        this.local = local;
+        end = endEuler;
+        this.mode = mode;
+        this.duration = duration;
+    }
+
+    internal override void Startup()
+    {
+        startRotation = local ? transform.LocalRotation : transform.Rotation;
+        startEuler = Rotations.ToEuler(startRotation);
+        if (mode is RotateMode.LocalAxisAdd or RotateMode.WorldAxisAdd || relative)
+            change = end;
+        else if (mode == RotateMode.FastBeyond360)
+            change = end - startEuler;
+        else
+            change = new Vector3(Rotations.Wrap180(end.X - startEuler.X), Rotations.Wrap180(end.Y - startEuler.Y), Rotations.Wrap180(end.Z - startEuler.Z));
+    }
+
+    internal override void ApplyValue(float eased, int increments)
+    {
+        float k = increments + eased;
+        Quaternion q = mode switch
+        {
+            RotateMode.LocalAxisAdd => Quaternion.Normalize(startRotation * Rotations.Euler(change * k)),
+            RotateMode.WorldAxisAdd => Quaternion.Normalize(Rotations.Euler(change * k) * startRotation),
+            _ => Rotations.Euler(startEuler + change * k),
+        };
+        if (local) transform.LocalRotation = q;
+        else transform.Rotation = q;
+    }
+}
+
+/// <summary>Waits; the building block of intervals and delayed callbacks.</summary>
+internal sealed class IntervalTween : Tween
+{
+    internal IntervalTween(float duration) => this.duration = duration;
+    internal override void Startup() { }
+    internal override void ApplyValue(float eased, int increments) { }
+}

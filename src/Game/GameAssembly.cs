@@ -1,0 +1,6 @@
+namespace DripDash.Game;
+
+/// <summary>Marks the game assembly.</summary>
+public static class GameAssembly
+{
+}
