@@ -66,15 +66,19 @@ public static class Primitives
         var b = new Builder();
         float c = MathF.Max(0f, height * 0.5f - radius);
         float total = 2f * (c + radius);
-        Span<Row> rows = stackalloc Row[2 * (ringsPerCap + 1)];
+        // Without a straight part the two equators would meet in a band of zero height: share one.
+        int lowStart = c > 0f ? 0 : 1;
+        int upper = ringsPerCap + 1;
+        Span<Row> rows = stackalloc Row[upper + ringsPerCap + 1 - lowStart];
         for (int i = 0; i <= ringsPerCap; i++)
         {
             float phi = MathF.PI * 0.5f * i / ringsPerCap;
             float y = c + radius * MathF.Cos(phi);
             rows[i] = new Row(y, radius * MathF.Sin(phi), phi, (y + c + radius) / total);
+            if (i < lowStart) continue;
             float phiLow = MathF.PI * 0.5f + phi;
             float yLow = -c + radius * MathF.Cos(phiLow);
-            rows[ringsPerCap + 1 + i] = new Row(yLow, radius * MathF.Sin(phiLow), phiLow, (yLow + c + radius) / total);
+            rows[upper + i - lowStart] = new Row(yLow, radius * MathF.Sin(phiLow), phiLow, (yLow + c + radius) / total);
         }
         b.Lathe(rows, segments);
         return b.ToMesh("Capsule");

@@ -112,18 +112,31 @@ public sealed class Spline
     {
         int count = sampleDistance.Length;
         float total = 0f;
-        Vector3 previous = default;
         for (int k = 0; k < count; k++)
         {
             SegmentOf(k, out int seg, out float u);
-            Vector3 p = PointOn(seg, u);
-            if (k > 0) total += Vector3.Distance(previous, p);
+            if (k > 0)
+            {
+                SegmentOf(k - 1, out int prevSeg, out float prevU);
+                // The last sample of a segment sits at u = 1 of that segment, not u = 0 of the next.
+                if (prevSeg != seg) { seg = prevSeg; u = 1f; }
+                total += Arc(seg, prevU, u);
+            }
             sampleDistance[k] = total;
-            samplePosition[k] = p;
-            previous = p;
+            samplePosition[k] = PointOn(seg, u);
         }
         Length = total;
         BuildUps();
+    }
+
+    private float Speed(int seg, float u) => ((3f * segA[seg] * u + 2f * segB[seg]) * u + segC[seg]).Length();
+
+    /// <summary>Arc length of segment <paramref name="seg"/> between two parameters, by three-point Gauss-Legendre.</summary>
+    private float Arc(int seg, float from, float to)
+    {
+        const float x = 0.7745967f, w0 = 8f / 9f, w1 = 5f / 9f;
+        float mid = 0.5f * (from + to), half = 0.5f * (to - from);
+        return half * (w0 * Speed(seg, mid) + w1 * (Speed(seg, mid - half * x) + Speed(seg, mid + half * x)));
     }
 
     private void SegmentOf(int sample, out int seg, out float u)
@@ -210,18 +223,27 @@ public sealed class Spline
         f = span > 0f ? (distance - cum[lo]) / span : 0f;
     }
 
-    private void CurveParameter(int k, float f, out int seg, out float u)
+    /// <summary>The curve parameter at <paramref name="distance"/>: a linear guess inside table interval k, refined by Newton steps on the arc length.</summary>
+    private void CurveParameter(int k, float f, float distance, out int seg, out float u)
     {
-        SegmentOf(k, out seg, out u);
-        u += f / samplesPerSegment;
-        if (u > 1f) u = 1f;
+        SegmentOf(k, out seg, out float u0);
+        float u1 = u0 + 1f / samplesPerSegment;
+        u = u0 + f / samplesPerSegment;
+        if (f <= 0f || f >= 1f) return;
+        float target = Math.Clamp(distance, 0f, Length) - sampleDistance[k];
+        for (int i = 0; i < 2; i++)
+        {
+            float speed = Speed(seg, u);
+            if (speed < 1e-6f) break;
+            u = Math.Clamp(u - (Arc(seg, u0, u) - target) / speed, u0, u1);
+        }
     }
 
     public Vector3 EvaluatePosition(float distance)
     {
         if (points.Length < 2) return points.Length == 1 ? points[0] : Vector3.Zero;
         Locate(distance, out int k, out float f);
-        CurveParameter(k, f, out int seg, out float u);
+        CurveParameter(k, f, distance, out int seg, out float u);
         return PointOn(seg, u);
     }
 
@@ -230,7 +252,7 @@ public sealed class Spline
     {
         if (points.Length < 2) return Vector3.UnitZ;
         Locate(distance, out int k, out float f);
-        CurveParameter(k, f, out int seg, out float u);
+        CurveParameter(k, f, distance, out int seg, out float u);
         return TangentOn(seg, u);
     }
 
@@ -245,10 +267,11 @@ public sealed class Spline
             return new SplineFrame(at, Vector3.UnitZ, Vector3.UnitY, 0f);
         }
         Locate(distance, out int k, out float f);
-        CurveParameter(k, f, out int seg, out float u);
+        CurveParameter(k, f, distance, out int seg, out float u);
         Vector3 tangent = TangentOn(seg, u);
         Vector3 up = Vector3.Lerp(sampleUp[k], sampleUp[k + 1], f);
-        up = Perpendicular(up, tangent, sampleUp[k]);
+        // A level frame is exact at every distance; a transported one interpolates between samples.
+        up = UpMode == SplineUpMode.Level ? Perpendicular(Vector3.UnitY, tangent, up) : Perpendicular(up, tangent, sampleUp[k]);
         return new SplineFrame(PointOn(seg, u), tangent, up, Math.Clamp(distance, 0f, Length));
     }
 
