@@ -7,6 +7,12 @@ public sealed class PropertyManager : BaseManager<PropertyManager>
 {
     public const string FilePath = "/Property.json";
 
+    /// <summary>What one bought step adds to the attract value.</summary>
+    public const float AttractStep = 0.05f;
+
+    /// <summary>What one bought step adds to the defense value.</summary>
+    public const float DefenseStep = 0.15f;
+
     /// <summary>The live record, the same object as <see cref="CharacterData.Instace"/>.</summary>
     public CharacterData characterData = null!;
 

@@ -48,6 +48,40 @@ public class UpgradeRecordTests
         Assert.Equal(0.14f, r.Color.value);
     }
 
+    [Theory]
+    [InlineData(1, 100, 1.0f, 0.0f)]
+    [InlineData(2, 200, 1.05f, 0.15f)]
+    [InlineData(3, 300, 1.1f, 0.3f)]
+    [InlineData(4, 400, 1.15f, 0.45f)]
+    public void EachStepRaisesLevelCostAndValue(int level, int cost, float attract, float defense)
+    {
+        var d = new CharacterData();
+        var paid = new List<int>();
+        for (int i = 1; i < level; i++)
+        {
+            paid.Add(d.Defense.cost);
+            d.Attract.StepUp(PropertyManager.AttractStep);
+            d.Defense.StepUp(PropertyManager.DefenseStep);
+        }
+
+        Assert.Equal(Enumerable.Range(1, level - 1).Select(n => n * 100), paid);
+        Assert.Equal((level, cost), (d.Attract.level, d.Attract.cost));
+        Assert.Equal((level, cost), (d.Defense.level, d.Defense.cost));
+        Assert.Equal(attract, d.Attract.value, 1e-6f);
+        Assert.Equal(defense, d.Defense.value, 1e-6f);
+    }
+
+    [Fact]
+    public void TwoDefenseStepsHoldTheSumOfTwoSinglePrecisionSteps()
+    {
+        var d = new CharacterData();
+        d.Defense.StepUp(PropertyManager.DefenseStep);
+        d.Defense.StepUp(PropertyManager.DefenseStep);
+
+        Assert.Equal(0.15f + 0.15f, d.Defense.value);
+        Assert.Equal((4.0f, 0.14f), (d.Speed.value, d.Color.value));
+    }
+
     [Fact]
     public void StoredEntriesReplaceTheLiveOnesAndMissingMembersTakeFreshValues()
     {
