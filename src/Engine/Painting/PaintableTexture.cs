@@ -62,6 +62,33 @@ public sealed class PaintableTexture : Component
         }
     }
 
+    /// <summary>How much paint (0 to 1) has landed on a texel, whatever its colour.</summary>
+    public float CoverageAt(int x, int y)
+    {
+        if (mask is null) return 0f;
+        EnsureReady();
+        if ((uint)x >= (uint)texture!.Width || (uint)y >= (uint)texture.Height) return 0f;
+        return coverage[y * texture.Width + x] / 255f;
+    }
+
+    /// <summary>A mask texel that counts and has reached the threshold.</summary>
+    public bool IsPainted(int x, int y)
+    {
+        if (mask is null) return false;
+        EnsureReady();
+        if ((uint)x >= (uint)texture!.Width || (uint)y >= (uint)texture.Height) return false;
+        int i = y * texture.Width + x;
+        return maskAlpha[i] > 127 && coverage[i] >= threshold;
+    }
+
+    /// <summary>Whether a texel belongs to the shape to paint.</summary>
+    public bool IsInMask(int x, int y)
+    {
+        if (mask is null) return false;
+        EnsureReady();
+        return (uint)x < (uint)texture!.Width && (uint)y < (uint)texture.Height && maskAlpha[y * texture.Width + x] > 127;
+    }
+
     protected internal override void Awake()
     {
         if (mask is null) return;
