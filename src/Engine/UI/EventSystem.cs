@@ -116,7 +116,13 @@ public sealed class EventSystem
         return b is not null && b.IsInteractable ? b : null;
     }
 
-    /// <summary>Appends every visible graphic in drawing order (first drawn first).</summary>
+    /// <summary>
+    /// Appends every enabled graphic on an active node in drawing order (first drawn first).
+    /// To draw one: an image's <see cref="Image.PopulateMesh"/> triangles (or a text's rectangle)
+    /// go through the node's local-to-world matrix, then <see cref="Canvas.WorldToScreen"/> for a
+    /// screen-space canvas, or are drawn in the world for a world-space one; colours are
+    /// <see cref="Graphic.DrawColor"/>.
+    /// </summary>
     public void CollectDrawList(List<UIDrawItem> into)
     {
         OrderCanvases();

@@ -8,8 +8,9 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
 
 /// <summary>
-/// A label: a string drawn in the UI font at a size in canvas units, aligned in its rectangle,
-/// optionally with an outline and a drop shadow. The renderer lays the glyphs out.
+/// A label: a string drawn in the UI font, aligned in its rectangle, optionally with an outline
+/// and a drop shadow. Sizes are in the node's local units (times the node's world scale gives
+/// pixels on an overlay canvas). The renderer measures and lays the glyphs out.
 /// </summary>
 public sealed class Text : Graphic
 {
