@@ -6,13 +6,15 @@ namespace DripDash.Engine.Tests.Painting;
 
 public class PaintableTextureTests
 {
-    /// <summary>A 64 x 64 mask whose left half (x below 32) is the slice.</summary>
+    /// <summary>A 64 x 64 mask whose left half (x below 32) is the slice, with a faint edge column at x = 32 that takes paint but does not count.</summary>
     private static Texture2D LeftHalfMask()
     {
         var mask = new Texture2D(64, 64, "Slice");
         for (int y = 0; y < 64; y++)
-            for (int x = 0; x < 32; x++)
-                mask.SetPixel(x, y, Color.White);
+        {
+            for (int x = 0; x < 32; x++) mask.SetPixel(x, y, Color.White);
+            mask.SetPixel(32, y, Color.White.WithAlpha(0.4f));
+        }
         return mask;
     }
 
@@ -73,6 +75,7 @@ public class PaintableTextureTests
         Assert.True(p.Paint(brush, new Vector2(32f / 64, 0.5f)));
 
         Assert.Equal(Color.Green, p.Texture.GetPixel(30, 32));
+        Assert.InRange(p.Texture.GetPixel(32, 32).A, 0.35f, 0.45f);
         Assert.Equal(0f, p.Texture.GetPixel(33, 32).A);
         Assert.True(p.Counter.Ratio < 1f);
     }
