@@ -22,6 +22,7 @@ public sealed class ParticleSystem : Component
     private uint random = 0x9E3779B9u;
     private int maxParticles = 1000;
     private List<ParticleBurst> bursts = new();
+    internal int registryIndex = -1;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float Duration { get; set; } = 5f;
@@ -138,8 +139,11 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnEnable()
     {
+        EffectRegistry.Of(World).Add(this);
         if (PlayOnAwake) Play(withChildren: false);
     }
+
+    protected internal override void OnDisable() => EffectRegistry.Of(World).Remove(this);
 
     protected internal override void Update()
     {
@@ -282,6 +286,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnCloned(Component original)
     {
         // The copy owns its particles, bursts and gradients.
+        registryIndex = -1;
         pool = [];
         count = 0;
         playing = emitting = false;

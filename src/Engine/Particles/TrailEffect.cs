@@ -15,6 +15,7 @@ public sealed class TrailEffect : Component
     private float[] times = [];
     private int newest = -1;
     private int count;
+    internal int registryIndex = -1;
 
     /// <summary>Seconds a point lives.</summary>
     public float Time { get; set; } = 0.5f;
@@ -49,7 +50,13 @@ public sealed class TrailEffect : Component
         newest = -1;
     }
 
-    protected internal override void OnEnable() => Clear();
+    protected internal override void OnEnable()
+    {
+        Clear();
+        EffectRegistry.Of(World).Add(this);
+    }
+
+    protected internal override void OnDisable() => EffectRegistry.Of(World).Remove(this);
 
     protected internal override void LateUpdate()
     {
@@ -83,6 +90,7 @@ public sealed class TrailEffect : Component
     protected internal override void OnCloned(Component original)
     {
         // The copy records its own ribbon.
+        registryIndex = -1;
         positions = [];
         times = [];
         Clear();
