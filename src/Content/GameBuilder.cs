@@ -1,5 +1,6 @@
 using DripDash.Content.Audio;
 using DripDash.Content.Templates;
+using DripDash.Content.UI;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
@@ -7,7 +8,7 @@ using DripDash.Game.Data;
 namespace DripDash.Content;
 
 /// <summary>The nodes of the start scene that the rest of the game looks up.</summary>
-public sealed record StartScene(Node Scene, Node Board);
+public sealed record StartScene(Node Scene, Node Board, Node Canvas);
 
 /// <summary>
 /// Builds the game into a world: registers the templates, then creates the start scene. Creation
@@ -20,6 +21,7 @@ public static class GameBuilder
     {
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
+        GameCanvasBuilder.RegisterTemplates(world);
     }
 
     public static StartScene Build(World world)
@@ -43,7 +45,8 @@ public static class GameBuilder
         var scene = new Node(world, "Scene", null);
         var board = new Node(world, "Board", null);
         _ = new Node(world, "AimTarget", board.Transform);
-        return new StartScene(scene, board);
+        Node canvas = GameCanvasBuilder.Build(world);
+        return new StartScene(scene, board, canvas);
     }
 
     private static T Add<T>(World world, Node parent) where T : Component, new() =>
