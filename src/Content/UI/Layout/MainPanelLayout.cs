@@ -7,8 +7,8 @@ using DripDash.Game.Screens;
 namespace DripDash.Content.UI.Layout;
 
 /// <summary>
-/// The heads-up display: settings at the top left, the title in the middle, the balance and the
-/// store at the top right, the paint gauge down the left edge, the start prompt above the two
+/// The heads-up display: settings at the top left, the balance and the store at the top right,
+/// the title below them, the paint gauge down the left edge, the start prompt above the two
 /// upgrade cards at the bottom, and the painting prompt, finger and aim marker (hidden).
 /// </summary>
 public static class MainPanelLayout
@@ -19,7 +19,7 @@ public static class MainPanelLayout
         RectTransform root = Ui.PanelRoot(canvas, nameof(MainPanel), active: true);
         Transform t = root.Transform;
 
-        Ui.Label(t, "LevelText", "Level 1", 64, Anchor.Top, new Vector2(0f, -100f), new Vector2(420f, 84f));
+        Ui.Label(t, "LevelText", "Level 1", 64, Anchor.Top, new Vector2(0f, -206f), new Vector2(400f, 84f));
 
         Button settings = Ui.Button(t, "SoundPanelBtn", s.RoundBlue, Anchor.TopLeft, new Vector2(82f, -100f), new Vector2(104f, 104f));
         Ui.Icon(settings.Transform, s.Gear, 66f);
@@ -52,7 +52,7 @@ public static class MainPanelLayout
 
     private static void BuildGauge(Transform t, UiSprites s)
     {
-        Image tube = Ui.Image(t, "WaterProgress", s.GaugeBack, Anchor.Left, new Vector2(66f, 90f), new Vector2(72f, 400f));
+        Image tube = Ui.Image(t, "WaterProgress", s.GaugeBack, Anchor.Left, new Vector2(66f, 40f), new Vector2(72f, 360f));
         const float inset = GaugePainter.Inset / 1.5f;
         RectTransform mask = Ui.Stretch(tube.Transform, "MaskImg", inset);
         Ui.Image(mask, s.GaugeInner);
@@ -66,10 +66,10 @@ public static class MainPanelLayout
 
     private static void BuildStartPrompt(Transform t, UiSprites s)
     {
-        Image prompt = Ui.Image(t, "StartImg", s.Swipe, Anchor.Centre, new Vector2(0f, -170f), new Vector2(300f, 150f));
+        Image prompt = Ui.Image(t, "StartImg", s.Swipe, Anchor.Bottom, new Vector2(0f, 515f), new Vector2(300f, 150f));
         Image hand = Ui.Image(prompt.Transform, "Hand", s.Finger, Anchor.Centre, new Vector2(10f, -52f), new Vector2(120f, 120f));
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
-        Ui.Label(prompt.Transform, "StartText", "SWIPE TO RUN", 54, Anchor.Centre, new Vector2(0f, -150f), new Vector2(560f, 76f));
+        Ui.Label(prompt.Transform, "StartText", "SWIPE TO RUN", 54, Anchor.Centre, new Vector2(0f, -140f), new Vector2(480f, 76f));
     }
 
     private static void BuildUpgrades(Transform t, UiSprites s)

@@ -28,6 +28,9 @@ public sealed class CoinTween : Component
     /// <summary>The coin's own image, taken at creation.</summary>
     public Image image = null!;
 
+    /// <summary>The middle control point of the current (or last) flight.</summary>
+    public Vector3 ControlPoint => midPos;
+
     /// <summary>True from <see cref="Move"/> until it arrives.</summary>
     public bool IsFlying => tweenTimer != tweenDuration;
 
