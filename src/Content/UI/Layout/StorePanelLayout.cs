@@ -23,13 +23,13 @@ public static class StorePanelLayout
     {
         UiSprites s = UiSprites.Shared;
         RectTransform root = Ui.PanelRoot(canvas, nameof(StorePanel), active: false);
-        Ui.Backdrop(root, new Color(0.13f, 0.17f, 0.38f, 0.9f));
+        Ui.Backdrop(root, new Color(0.13f, 0.17f, 0.38f, 0.97f));
         Transform t = root.Transform;
 
-        Ui.Image(t, "SkinFlash", s.Glow, Anchor.Centre, new Vector2(0f, 250f), new Vector2(560f, 560f));
+        Ui.Image(t, "SkinFlash", s.Glow, Anchor.Centre, new Vector2(0f, 200f), new Vector2(560f, 560f));
         Button back = Ui.Button(t, "BackBtn", s.RoundBlue, Anchor.TopLeft, new Vector2(82f, -100f), new Vector2(104f, 104f));
         Ui.Icon(back.Transform, s.Back, 62f);
-        Image title = Ui.Image(t, "StoreTitle", s.RibbonOrange, Anchor.Top, new Vector2(0f, -100f), new Vector2(360f, 130f));
+        Image title = Ui.Image(t, "StoreTitle", s.RibbonOrange, Anchor.Top, new Vector2(0f, -215f), new Vector2(380f, 130f));
         Image titleText = Ui.Image(title.Transform, "TitleText", null, Anchor.Centre, new Vector2(0f, 6f), new Vector2(220f, 70f), Color.Clear);
         Ui.Label(titleText.Transform, "Label", "SKINS", 54, Anchor.Centre, Vector2.Zero, new Vector2(220f, 70f));
         Image diamonds = Ui.Image(t, "DiamondImg", s.PillDark, Anchor.TopRight, new Vector2(-150f, -100f), new Vector2(240f, 76f));
@@ -84,7 +84,7 @@ public static class StorePanelLayout
         mark.Node.SetActive(false);
         string picture = badge && n == 5 ? "SKin5Img" : "Skin" + id + "Img";
         Ui.Image(st, picture, s.Character, Anchor.Centre, new Vector2(0f, 8f), new Vector2(width * 0.8f, width * 0.8f), Palette.Hex(tint));
-        Ui.Image(st, "Skin" + id + "Lock", s.Lock, Anchor.Centre, new Vector2(0f, 0f), new Vector2(width * 0.5f, width * 0.5f));
+        Ui.Image(st, "Skin" + id + "Lock", s.Lock, Anchor.Centre, new Vector2(width * 0.26f, -width * 0.3f), new Vector2(width * 0.42f, width * 0.42f));
         if (!badge) return;
         Image lvl = Ui.Image(st, "Skin" + id + "LVL", s.PillDark, Anchor.Bottom, new Vector2(0f, -6f), new Vector2(width * 0.9f, 40f));
         Ui.Label(lvl.Transform, "Skin" + id + "LVLText", "4 WINS", 24, Anchor.Centre, Vector2.Zero, new Vector2(width * 0.85f, 34f));
