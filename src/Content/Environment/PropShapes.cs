@@ -13,6 +13,7 @@ public static class PropShapes
 {
     private static readonly Mesh lowSphere = Primitives.Sphere(0.5f, 7, 4);
     private static readonly Mesh rockSphere = Primitives.Sphere(0.5f, 6, 4);
+    private static readonly Mesh octahedron = Primitives.Sphere(0.5f, 4, 2);
 
     /// <summary>Placement at <paramref name="position"/>, turned by Euler degrees, scaled per axis.</summary>
     public static Matrix4x4 Place(Vector3 position, Vector3 eulerDegrees, Vector3 scale) =>
@@ -51,6 +52,9 @@ public static class PropShapes
 
     /// <summary>A low sphere of diameter 1 before <paramref name="m"/> scales it.</summary>
     public static void Ball(SceneryMeshBuilder b, int slot, Matrix4x4 m) => b.AddMesh(slot, lowSphere, m);
+
+    /// <summary>Eight faces: squashed and stretched, a leaf or a blade; diameter 1 before <paramref name="m"/> scales it.</summary>
+    public static void Blade(SceneryMeshBuilder b, int slot, Matrix4x4 m) => b.AddMesh(slot, octahedron, m);
 
     /// <summary>A lumpy stone of about diameter 1 before <paramref name="m"/> scales it; <paramref name="seed"/> picks the lumps.</summary>
     public static void Rock(SceneryMeshBuilder b, int slot, Matrix4x4 m, int seed) =>

@@ -111,7 +111,7 @@ public static class SceneryProps
         {
             Matrix4x4 leaf = Matrix4x4.CreateScale(0.6f, 0.12f, 2.1f) * Matrix4x4.CreateTranslation(0f, 0f, 1f)
                 * Place(crown, new Vector3(22f + 12f * rng.NextSingle(), spin + 72f * i, 0f), Vector3.One);
-            Ball(b, Foliage, leaf);
+            Blade(b, Foliage, leaf);
         }
     }
 

@@ -69,11 +69,15 @@ public static partial class LevelTemplates
         BuildDestination(world, root, shape);
         BuildBoardMarker(world, root, shape, kit);
         BuildCameraPos(world, root, shape);
+        PlaceObjects(world, root, level, shape);
         return root;
     }
 
     // Places where the behaviours of other parts of the game join the template; each is filled in
     // by the file of this class that belongs to that part, and a level builds without them.
+
+    /// <summary>The objects of the level file (obstacles, pickups, zones), placed by kind, distance along the track and sideways offset.</summary>
+    static partial void PlaceObjects(World world, Node root, LevelFile level, TrackShape shape);
 
     /// <summary>A trigger volume of the level (a box collider with this centre and size, marked as a trigger).</summary>
     static partial void AddTriggerBox(Node node, Vector3 center, Vector3 size);
