@@ -1,0 +1,103 @@
+using System.Diagnostics;
+using DripDash.Desktop.Audio;
+using DripDash.Desktop.Cli;
+using DripDash.Desktop.Input;
+using DripDash.Desktop.Rendering;
+using DripDash.Engine.Platform;
+using Raylib_cs;
+
+namespace DripDash.Desktop.Hosting;
+
+/// <summary>The windowed run: Raylib input in, the world's frame, the scene and UI drawn, audio out.</summary>
+internal sealed class WindowRunner
+{
+    private readonly DesktopOptions options;
+    private readonly GameSession session;
+    private readonly FramePresenter presenter;
+    private readonly Action render;
+    private string? shotThisFrame;
+    private int width, height;
+
+    private WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
+    {
+        this.options = options;
+        this.session = session;
+        this.presenter = presenter;
+        render = Render;
+    }
+
+    /// <summary>Milliseconds from process start to the first presented frame (diagnostics).</summary>
+    public static double FirstFrameMs { get; private set; }
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return 3;
+        }
+        var env = new RenderEnvironment();
+        using var session = new GameSession(options, env);
+        Log log = session.World.Log;
+        using DesktopWindow window = DesktopWindow.Open(options.Width, options.Height, options.Uncapped);
+        IAudioOutput audio = RaylibAudio.Open(log);
+        session.World.Audio = audio;
+        try
+        {
+            using var presenter = new FramePresenter(env, log.Warning)
+            {
+                ShowStats = options.Dev,
+                Caption = session.IsGame ? null : "DripDash",
+            };
+            new WindowRunner(options, session, presenter).Loop();
+        }
+        finally
+        {
+            session.World.Audio = new SilentAudio();
+            (audio as IDisposable)?.Dispose();
+        }
+        return 0;
+    }
+
+    private void Loop()
+    {
+        bool captured = false;
+        while (!Raylib.WindowShouldClose() && !session.Done)
+        {
+            width = Raylib.GetScreenWidth();
+            height = Raylib.GetScreenHeight();
+            session.World.Screen.SetSize(width, height);
+            RaylibInput.Feed(session.World.Input, height);
+
+            shotThisFrame = null;
+            if (options.Screenshot is not null && session.NextFrameIsLast)
+            {
+                shotThisFrame = options.Screenshot;
+                captured = true;
+            }
+            else if (options.Dev && Raylib.IsKeyPressed(KeyboardKey.F12)) shotThisFrame = DevShotPath();
+
+            session.BeginFrame();
+            session.World.Frame(Raylib.GetFrameTime(), render);
+            session.EndFrame();
+            if (FirstFrameMs == 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+        // Closed by hand (or by a level count): draw the final state once more to save it.
+        if (options.Screenshot is not null && !captured)
+        {
+            shotThisFrame = options.Screenshot;
+            Render();
+        }
+    }
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        presenter.Draw(session.World, width, height);
+        if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);
+        Raylib.EndDrawing();
+    }
+
+    private string DevShotPath() =>
+        Path.Combine(session.DataFolder, "screenshots", $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DripDash.Desktop.Rendering;
+
+/// <summary>A float property a shader reads, with the value it takes when a material leaves it unset.</summary>
+internal readonly record struct ShaderProperty(string Name, float Default);
+
+/// <summary>
+/// One compiled shader, the Raylib material that carries it into <c>DrawMesh</c>, and its uniform
+/// locations by name (looked up once).
+/// </summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+    private Material material;
+
+    public ShaderProgram(string name, Shader shader, ShaderProperty[] properties, bool blended)
+    {
+        Name = name;
+        Shader = shader;
+        Properties = properties;
+        Blended = blended;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        PropertyLocations = new int[properties.Length];
+        for (int i = 0; i < properties.Length; i++) PropertyLocations[i] = Location(properties[i].Name);
+        ViewPos = Location("viewPos");
+        SunDirection = Location("sunDirection");
+        SunColor = Location("sunColor");
+        SkyAmbient = Location("skyAmbient");
+        GroundAmbient = Location("groundAmbient");
+        FogColor = Location("fogColor");
+        FogRange = Location("fogRange");
+        Time = Location("time");
+        FillSpan = Location("fillSpan");
+        FillCentre = Location("fillCentre");
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+    public ShaderProperty[] Properties { get; }
+    public int[] PropertyLocations { get; }
+
+    /// <summary>Drawn after the opaque pass, back to front, with blending.</summary>
+    public bool Blended { get; }
+
+    /// <summary>The frame number whose shared uniforms were last set.</summary>
+    public int FrameStamp { get; set; } = -1;
+
+    internal int ViewPos { get; }
+    internal int SunDirection { get; }
+    internal int SunColor { get; }
+    internal int SkyAmbient { get; }
+    internal int GroundAmbient { get; }
+    internal int FogColor { get; }
+    internal int FogRange { get; }
+    internal int Time { get; }
+    internal int FillSpan { get; }
+    internal int FillCentre { get; }
+
+    public ref Material Material => ref material;
+
+    public int Location(string uniform)
+    {
+        if (!locations.TryGetValue(uniform, out int loc))
+        {
+            loc = Raylib.GetShaderLocation(Shader, uniform);
+            locations.Add(uniform, loc);
+        }
+        return loc;
+    }
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps go, the shader is unloaded by its own call.
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(Shader);
+    }
+}
