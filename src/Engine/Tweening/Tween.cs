@@ -21,7 +21,7 @@ public abstract class Tween
     internal bool started;
     internal bool completed;
     internal bool inSequence;
-    internal float elapsed;
+    internal double elapsed;
     private int lastLoop = -1;
 
     internal Action? onComplete, onUpdate, onStart, onKill, onStepComplete;
@@ -77,7 +77,7 @@ public abstract class Tween
     {
         if (!isPlaying || completed) return;
         elapsed += dt;
-        Goto(elapsed);
+        Goto((float)elapsed);
     }
 
     /// <summary>Sets the tween to a position since it began, firing its actions as it passes them.</summary>
