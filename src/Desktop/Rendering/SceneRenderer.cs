@@ -133,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         SurfaceMaterial m = d.Material;
         for (int i = 0; i < p.Properties.Length; i++)
-            p.Set(p.PropertyLocations[i], m.GetFloat(p.Properties[i].Name, p.Properties[i].Default));
+            p.SetProperty(i, m.GetFloat(p.Properties[i].Name, p.Properties[i].Default));
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
 

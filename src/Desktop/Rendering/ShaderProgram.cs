@@ -14,6 +14,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
     private Material material;
+    private readonly float[] lastValues;
 
     public ShaderProgram(string name, Shader shader, ShaderProperty[] properties, bool blended)
     {
@@ -24,6 +25,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         PropertyLocations = new int[properties.Length];
+        lastValues = new float[properties.Length];
+        Array.Fill(lastValues, float.NaN);
         for (int i = 0; i < properties.Length; i++) PropertyLocations[i] = Location(properties[i].Name);
         ViewPos = Location("viewPos");
         SunDirection = Location("sunDirection");
@@ -69,6 +72,14 @@ internal sealed unsafe class ShaderProgram : IDisposable
             locations.Add(uniform, loc);
         }
         return loc;
+    }
+
+    /// <summary>Sets property <paramref name="index"/> unless it already holds that value (each set rebinds the program).</summary>
+    public void SetProperty(int index, float v)
+    {
+        if (lastValues[index] == v) return;
+        lastValues[index] = v;
+        Set(PropertyLocations[index], v);
     }
 
     public void Set(int loc, float v)
