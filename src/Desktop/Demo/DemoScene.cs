@@ -26,7 +26,7 @@ internal static class DemoScene
         Add(root, "Water", Shapes.Plane(400f, 400f, 8), new Vector3(0f, -0.9f, 60f), Vector3.One,
             Surface(ShaderLibrary.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
         Add(root, "Road", unit, new Vector3(0f, -0.25f, 40f), new Vector3(6f, 0.5f, 100f),
-            Surface(ShaderLibrary.Lit, Color.FromBytes(0xF2, 0xF4, 0xF7), 0.15f));
+            Surface(ShaderLibrary.Lit, Color.FromBytes(0xE6, 0xE9, 0xEE), 0.15f));
         for (int i = 0; i < 25; i++)
         {
             Color kerb = i % 2 == 0 ? Color.FromBytes(0xFF, 0x5A, 0x6E) : Color.White;
@@ -55,8 +55,7 @@ internal static class DemoScene
         SurfaceMaterial shell = Surface(ShaderLibrary.PaintFill, new Color(0.85f, 0.95f, 1f, 1f), 0.8f);
         shell.SetFloat("_FillAmount", 0.55f);
         Mesh body = Shapes.Tinted(Shapes.Sphere(0.8f, 20, 14, "Body"), Color.FromBytes(0xFF, 0x4F, 0xA8));
-        Node character = Add(root, "Character", body, new Vector3(0.6f, 0.8f, 3f), new Vector3(0.8f, 1f, 0.8f), shell);
-        character.AddComponent<DemoSpinner>().DegreesPerSecond = 0f;
+        Add(root, "Character", body, new Vector3(0.6f, 0.8f, 3f), new Vector3(0.8f, 1f, 0.8f), shell);
 
         var cam = new Node(world, "Main Camera", root.Transform);
         cam.Transform.Position = new Vector3(0f, 4.2f, -4.5f);

@@ -16,9 +16,10 @@ internal sealed class WindowRunner
     private readonly FramePresenter presenter;
     private readonly Action render;
     private string? shotThisFrame;
+    private bool captured;
     private int width, height;
 
-    private WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
+    internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
     {
         this.options = options;
         this.session = session;
@@ -61,26 +62,14 @@ internal sealed class WindowRunner
 
     private void Loop()
     {
-        bool captured = false;
         while (!Raylib.WindowShouldClose() && !session.Done)
         {
-            width = Raylib.GetScreenWidth();
-            height = Raylib.GetScreenHeight();
-            session.World.Screen.SetSize(width, height);
-            RaylibInput.Feed(session.World.Input, height);
-
-            shotThisFrame = null;
-            if (options.Screenshot is not null && session.NextFrameIsLast)
+            Step();
+            if (FirstFrameMs == 0)
             {
-                shotThisFrame = options.Screenshot;
-                captured = true;
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
             }
-            else if (options.Dev && Raylib.IsKeyPressed(KeyboardKey.F12)) shotThisFrame = DevShotPath();
-
-            session.BeginFrame();
-            session.World.Frame(Raylib.GetFrameTime(), render);
-            session.EndFrame();
-            if (FirstFrameMs == 0) FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         // Closed by hand (or by a level count): draw the final state once more to save it.
         if (options.Screenshot is not null && !captured)
@@ -88,6 +77,27 @@ internal sealed class WindowRunner
             shotThisFrame = options.Screenshot;
             Render();
         }
+    }
+
+    /// <summary>One frame: the window's size and input into the world, the world's frame, drawing.</summary>
+    internal void Step()
+    {
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+        session.World.Screen.SetSize(width, height);
+        RaylibInput.Feed(session.World.Input, height);
+
+        shotThisFrame = null;
+        if (options.Screenshot is not null && session.NextFrameIsLast)
+        {
+            shotThisFrame = options.Screenshot;
+            captured = true;
+        }
+        else if (options.Dev && Raylib.IsKeyPressed(KeyboardKey.F12)) shotThisFrame = DevShotPath();
+
+        session.BeginFrame();
+        session.World.Frame(Raylib.GetFrameTime(), render);
+        session.EndFrame();
     }
 
     private void Render()
