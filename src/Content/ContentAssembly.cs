@@ -1,6 +1,0 @@
-namespace DripDash.Content;
-
-/// <summary>Marks the content assembly.</summary>
-public static class ContentAssembly
-{
-}

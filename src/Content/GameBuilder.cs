@@ -1,0 +1,51 @@
+using DripDash.Content.Audio;
+using DripDash.Content.Templates;
+using DripDash.Engine;
+using DripDash.Game.Core;
+using DripDash.Game.Data;
+
+namespace DripDash.Content;
+
+/// <summary>The nodes of the start scene that the rest of the game looks up.</summary>
+public sealed record StartScene(Node Scene, Node Board);
+
+/// <summary>
+/// Builds the game into a world: registers the templates, then creates the start scene. Creation
+/// steps run here (managers register, the level count and both record files are read); first-frame
+/// steps run in the first frame, which loads the level of the stored count.
+/// </summary>
+public static class GameBuilder
+{
+    public static void RegisterTemplates(World world)
+    {
+        LevelTemplates.Register(world);
+        CharacterTemplates.Register(world);
+    }
+
+    public static StartScene Build(World world)
+    {
+        using World.Scope scope = world.Enter();
+        RegisterTemplates(world);
+
+        // First, so that analytics is initialised before the first level reports its start.
+        new Node(world, nameof(GameManager), null).AddComponent<GameManager>();
+
+        var managers = new Node(world, "Managers", null);
+        Add<StateManager>(world, managers);
+        Add<BreakManager>(world, managers);
+        Add<SoundManager>(world, managers).Clips = SoundClips.All;
+        Add<PropertyManager>(world, managers);
+        SkinManager skins = Add<SkinManager>(world, managers);
+        skins.NormalSkinList = (string[])CharacterTemplates.NormalSkins.Clone();
+        skins.SpecialSkinList = (string[])CharacterTemplates.SpecialSkins.Clone();
+        Add<LevelManager>(world, managers);
+
+        var scene = new Node(world, "Scene", null);
+        var board = new Node(world, "Board", null);
+        _ = new Node(world, "AimTarget", board.Transform);
+        return new StartScene(scene, board);
+    }
+
+    private static T Add<T>(World world, Node parent) where T : Component, new() =>
+        new Node(world, typeof(T).Name, parent.Transform).AddComponent<T>();
+}
