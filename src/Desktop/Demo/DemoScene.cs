@@ -26,7 +26,7 @@ internal static class DemoScene
         Add(root, "Water", Shapes.Plane(400f, 400f, 8), new Vector3(0f, -0.9f, 60f), Vector3.One,
             Surface(ShaderLibrary.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
         Add(root, "Road", unit, new Vector3(0f, -0.25f, 40f), new Vector3(6f, 0.5f, 100f),
-            Surface(ShaderLibrary.Lit, Color.FromBytes(0xE6, 0xE9, 0xEE), 0.15f));
+            Surface(ShaderLibrary.Lit, Color.FromBytes(0xDA, 0xDE, 0xE5), 0.15f));
         for (int i = 0; i < 25; i++)
         {
             Color kerb = i % 2 == 0 ? Color.FromBytes(0xFF, 0x5A, 0x6E) : Color.White;
