@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Platform;
+using DripDash.Engine.Rendering;
 using DripDash.Engine.Tweening;
 using DripDash.Engine.UI;
 
@@ -63,6 +64,8 @@ public sealed class World : IDisposable
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; }
     public EventSystem EventSystem { get; }
+    public RenderRegistry Rendering { get; } = new();
+    public RenderSettings RenderSettings { get; } = new();
     public Input Input { get; } = new();
     public Screen Screen { get; } = new();
     public Log Log { get; }

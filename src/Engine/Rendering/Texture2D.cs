@@ -1,0 +1,120 @@
+using System.Runtime.InteropServices;
+using DripDash.Engine.Painting;
+
+namespace DripDash.Engine.Rendering;
+
+/// <summary>
+/// A CPU-side RGBA32 image. Texel (0, 0) is the bottom left and rows run upwards, so texture
+/// coordinate v = 0 is row 0, as OpenGL samples an image uploaded row by row. Each texel is one
+/// <see cref="uint"/> holding R, G, B, A bytes in memory order (R in the low byte, as
+/// <see cref="Color.ToRgba32"/> packs). Writers call <see cref="Apply"/>; the renderer uploads the
+/// texels again when <see cref="Version"/> changed.
+/// </summary>
+public sealed class Texture2D
+{
+    private uint[] pixels;
+
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}x{height}");
+        Width = width;
+        Height = height;
+        Name = name;
+        pixels = new uint[width * height];
+    }
+
+    public string Name { get; set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    public TextureWrapMode WrapMode { get; set; } = TextureWrapMode.Clamp;
+
+    /// <summary>Bumped by <see cref="Apply"/> and by a change of size.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Marks the texels changed so that the renderer uploads them again.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>The texels, bottom row first; write through it, then <see cref="Apply"/>.</summary>
+    public Span<uint> Pixels => pixels;
+
+    /// <summary>The texels as bytes R, G, B, A, bottom row first (what the renderer uploads).</summary>
+    public ReadOnlySpan<byte> RawBytes => MemoryMarshal.AsBytes(new ReadOnlySpan<uint>(pixels));
+
+    /// <summary>Changes the size; every texel becomes transparent black.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}x{height}");
+        if (width != Width || height != Height)
+        {
+            Width = width;
+            Height = height;
+            pixels = new uint[width * height];
+        }
+        else
+        {
+            Array.Clear(pixels);
+        }
+        Version++;
+    }
+
+    /// <summary>The texel at (x, y), coordinates clamped to the image.</summary>
+    public Color GetPixel(int x, int y) => Color.FromRgba32(pixels[Index(x, y)]);
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        pixels[y * Width + x] = c.ToRgba32();
+    }
+
+    public uint GetPixel32(int x, int y) => pixels[Index(x, y)];
+
+    public void SetPixel32(int x, int y, uint rgba)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        pixels[y * Width + x] = rgba;
+    }
+
+    /// <summary>The texel under a texture coordinate (nearest, clamped).</summary>
+    public Color GetPixelAt(float u, float v) => GetPixel((int)MathF.Floor(u * Width), (int)MathF.Floor(v * Height));
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) result[i] = Color.FromRgba32(pixels[i]);
+        return result;
+    }
+
+    /// <summary>Replaces every texel; <paramref name="colors"/> holds width × height entries, bottom row first.</summary>
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        CheckLength(colors.Length);
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i].ToRgba32();
+    }
+
+    public uint[] GetPixels32() => (uint[])pixels.Clone();
+
+    public void SetPixels32(ReadOnlySpan<uint> rgba)
+    {
+        CheckLength(rgba.Length);
+        rgba.CopyTo(pixels);
+    }
+
+    public void Fill(Color c) => Array.Fill(pixels, c.ToRgba32());
+
+    /// <summary>The image as PNG bytes.</summary>
+    public byte[] EncodeToPng() => PngCodec.Encode(this);
+
+    /// <summary>Replaces size and texels with a PNG image and applies; false (texture unchanged) when the bytes are no image.</summary>
+    public bool LoadImage(byte[] png) => PngCodec.Decode(png, this);
+
+    private int Index(int x, int y) => Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1);
+
+    private void CheckLength(int length)
+    {
+        if (length != pixels.Length)
+            throw new ArgumentException($"{Name} has {Width}x{Height} = {pixels.Length} texels, not {length}");
+    }
+
+    public override string ToString() => $"Texture2D \"{Name}\" {Width}x{Height}";
+}
