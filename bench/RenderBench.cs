@@ -9,6 +9,7 @@ using DripDash.Engine.Rendering;
 using Raylib_cs;
 using Mesh = DripDash.Engine.Rendering.Mesh;
 using Color = DripDash.Engine.Color;
+using Material = DripDash.Engine.Rendering.Material;
 
 namespace DripDash.Bench;
 
@@ -40,12 +41,11 @@ public sealed class RenderBench : IBench
         long t0 = Stopwatch.GetTimestamp();
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         using var world = new World(new WorldOptions { EchoLog = false });
-        var env = new RenderEnvironment();
-        BuildLevelView(world, env);
+        BuildLevelView(world);
         double sceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         using DesktopWindow window = DesktopWindow.Open(Width, Height, uncapped: true);
         double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        using var presenter = new FramePresenter(env) { Caption = "DripDash" };
+        using var presenter = new FramePresenter();
         double presenterMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Action render = () =>
         {
@@ -85,14 +85,14 @@ public sealed class RenderBench : IBench
         var collector = new SceneCollector();
         var all = new DrawList();
         collector.Collect(world, all);
-        ViewSetup view = collector.Camera;
+        CameraView view = CameraView.From(collector.Cameras[0]);
         SceneRenderer r = presenter.Renderer;
         var list = new DrawList();
-        Frustum f = Frustum.FromWorldToClip(ClipSpace.WorldToClip(view.View, view.Projection(Width / (float)Height)));
+        Frustum f = Frustum.FromWorldToClip(ClipSpace.WorldToClip(view.View, view.Projection));
         for (int i = 0; i < all.Count; i++)
             if (!visibleOnly || f.Intersects(all[i].WorldBounds)) list.Add(all[i].Mesh, all[i].Material, all[i].World);
         var gpu = new Raylib_cs.Mesh[list.Count];
-        var mats = new Material[list.Count];
+        var mats = new Raylib_cs.Material[list.Count];
         var models = new Matrix4x4[list.Count];
         var colors = new Raylib_cs.Color[list.Count];
         for (int i = 0; i < list.Count; i++)
@@ -102,7 +102,7 @@ public sealed class RenderBench : IBench
             models[i] = ClipSpace.ToRaylib(list[i].World);
             colors[i] = SceneRenderer.ToRaylib(list[i].Material.Color);
         }
-        Matrix4x4 proj = ClipSpace.ToRaylib(view.Projection(Width / (float)Height));
+        Matrix4x4 proj = ClipSpace.ToRaylib(view.Projection);
         Matrix4x4 viewM = ClipSpace.ToRaylib(view.View * ClipSpace.Mirror);
         return Harness.Measure(() =>
         {
@@ -173,10 +173,16 @@ public sealed class RenderBench : IBench
     /// A stretch of track as a level shows it: road and kerbs, water, hazards, pickups, three
     /// characters and scenery islands; about 40 k triangles in all, part of it behind the camera.
     /// </summary>
-    private static void BuildLevelView(World world, RenderEnvironment env)
+    private static void BuildLevelView(World world)
     {
         using World.Scope scope = world.Enter();
-        env.SetTheme(Color.FromBytes(0x81, 0xD7, 0xFF));
+        world.Screen.SetSize(Width, Height);
+        RenderSettings rs = world.RenderSettings;
+        rs.Fog = true;
+        rs.FogColor = Color.FromBytes(0x81, 0xD7, 0xFF);
+        rs.FogStartDistance = 25f;
+        rs.FogEndDistance = 120f;
+        rs.SunIntensity = 0.8f;
         var root = new Node(world, "Level", null);
         Mesh box = Shapes.Box(Vector3.One);
         Mesh road = Shapes.Plane(6f, 20f, 6);
@@ -184,20 +190,20 @@ public sealed class RenderBench : IBench
         Mesh pickup = Shapes.Sphere(0.4f, 16, 10);
         Mesh island = Shapes.Sphere(6f, 24, 16);
         Mesh body = Shapes.Tinted(Shapes.Sphere(0.8f, 20, 14), Color.FromBytes(0xFF, 0x4F, 0xA8));
-        var roadMat = new SurfaceMaterial(ShaderLibrary.Lit, Color.FromBytes(0xE8, 0xEB, 0xF0));
-        var kerbA = new SurfaceMaterial(ShaderLibrary.Lit, Color.FromBytes(0xFF, 0x5A, 0x6E));
-        var kerbB = new SurfaceMaterial(ShaderLibrary.Lit, Color.White);
-        var hazard = new SurfaceMaterial(ShaderLibrary.Lit, Color.FromBytes(0xF0, 0x32, 0x3C));
-        var gem = new SurfaceMaterial(ShaderLibrary.Lit, Color.FromBytes(0x33, 0xE6, 0xF0));
-        var sand = new SurfaceMaterial(ShaderLibrary.Lit, Color.FromBytes(0xF5, 0xDE, 0xA0));
-        var shell = new SurfaceMaterial(ShaderLibrary.PaintFill, new Color(0.85f, 0.95f, 1f));
+        var roadMat = Mat(ShaderNames.Standard, Color.FromBytes(0xE8, 0xEB, 0xF0));
+        var kerbA = Mat(ShaderNames.Standard, Color.FromBytes(0xFF, 0x5A, 0x6E));
+        var kerbB = Mat(ShaderNames.Standard, Color.White);
+        var hazard = Mat(ShaderNames.Standard, Color.FromBytes(0xF0, 0x32, 0x3C));
+        var gem = Mat(ShaderNames.Standard, Color.FromBytes(0x33, 0xE6, 0xF0));
+        var sand = Mat(ShaderNames.Standard, Color.FromBytes(0xF5, 0xDE, 0xA0));
+        var shell = Mat(ShaderNames.Liquid, new Color(0.85f, 0.95f, 1f));
         shell.SetFloat("_FillAmount", 0.6f);
 
-        Add(root, water, new Vector3(0, -0.9f, 100), Vector3.One, new SurfaceMaterial(ShaderLibrary.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
+        Add(root, water, new Vector3(0, -0.9f, 100), Vector3.One, Mat(ShaderNames.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
         for (int i = 0; i < 12; i++) Add(root, road, new Vector3(0, 0, -10 + i * 20), Vector3.One, roadMat);
         for (int i = 0; i < 60; i++)
         {
-            SurfaceMaterial k = i % 2 == 0 ? kerbA : kerbB;
+            Material k = i % 2 == 0 ? kerbA : kerbB;
             Add(root, box, new Vector3(-3.15f, 0.1f, -10 + i * 4), new Vector3(0.3f, 0.4f, 4f), k);
             Add(root, box, new Vector3(3.15f, 0.1f, -10 + i * 4), new Vector3(0.3f, 0.4f, 4f), k);
         }
@@ -206,18 +212,20 @@ public sealed class RenderBench : IBench
         for (int i = 0; i < 20; i++) Add(root, island, new Vector3(i % 2 == 0 ? -22 : 22, -3f, i * 12f), new Vector3(1f, 0.5f, 1f), sand);
         for (int i = 0; i < 3; i++) Add(root, body, new Vector3(-1.5f + i * 1.5f, 0.8f, 3 + i), new Vector3(0.8f, 1f, 0.8f), shell);
 
-        var cam = new Node(world, "Main Camera", root.Transform);
+        var cam = new Node(world, "Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 4.2f, -4.5f);
         cam.Transform.LookAt(new Vector3(0, 0.6f, 8));
-        cam.AddComponent<DemoCamera>().Far = 160f;
+        cam.AddComponent<Camera>().FarClipPlane = 160f;
     }
 
-    private static void Add(Node parent, Mesh mesh, Vector3 position, Vector3 scale, SurfaceMaterial material)
+    private static Material Mat(string shader, Color c) => new(shader) { Color = c };
+
+    private static void Add(Node parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
     {
         var n = new Node(parent.World, mesh.Name, parent.Transform);
         n.Transform.LocalPosition = position;
         n.Transform.LocalScale = scale;
         n.AddComponent<MeshFilter>().Mesh = mesh;
-        n.AddComponent<DemoSurface>().Material = material;
+        n.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 }

@@ -1,7 +1,6 @@
 using DripDash.Content;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Demo;
-using DripDash.Desktop.Rendering;
 using DripDash.Engine;
 
 namespace DripDash.Desktop.Hosting;
@@ -18,7 +17,7 @@ internal sealed class GameSession : IDisposable
     private readonly FrameStamps stamps = new();
     private volatile bool cancelled;
 
-    public GameSession(DesktopOptions options, RenderEnvironment environment)
+    public GameSession(DesktopOptions options)
     {
         this.options = options;
         DataFolder = Hosting.DataFolder.Resolve(options.DataDir);
@@ -29,7 +28,7 @@ internal sealed class GameSession : IDisposable
         IsGame = GameBootstrap.Build(World, launch);
         if (!IsGame)
         {
-            DemoScene.Build(World, environment);
+            DemoScene.Build(World);
             World.Log.Info("the game is not built into this program yet: showing the host's demo scene");
             if (options.Autoplay) World.Log.Warning("--autoplay needs the game; ignored");
             if (options.Levels is not null) World.Log.Warning("--levels needs the game: no level will finish");

@@ -1,5 +1,4 @@
 using DripDash.Desktop.Cli;
-using DripDash.Desktop.Rendering;
 using DripDash.Engine.Hosting;
 
 namespace DripDash.Desktop.Hosting;
@@ -9,7 +8,7 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options)
     {
-        using var session = new GameSession(options, new RenderEnvironment());
+        using var session = new GameSession(options);
         var host = new HeadlessHost(session.World);
         host.SetScreenSize(options.Width, options.Height);
         ConsoleCancelEventHandler onCancel = (_, e) =>

@@ -37,19 +37,14 @@ internal sealed class WindowRunner
             Console.Error.WriteLine(DisplayCheck.Message);
             return 3;
         }
-        var env = new RenderEnvironment();
-        using var session = new GameSession(options, env);
+        using var session = new GameSession(options);
         Log log = session.World.Log;
         using DesktopWindow window = DesktopWindow.Open(options.Width, options.Height, options.Uncapped);
         IAudioOutput audio = RaylibAudio.Open(log);
         session.World.Audio = audio;
         try
         {
-            using var presenter = new FramePresenter(env, log.Warning)
-            {
-                ShowStats = options.Dev,
-                Caption = session.IsGame ? null : "DripDash",
-            };
+            using var presenter = new FramePresenter(log.Warning) { ShowStats = options.Dev };
             new WindowRunner(options, session, presenter).Loop();
         }
         finally

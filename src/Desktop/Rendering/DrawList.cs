@@ -1,4 +1,5 @@
 using System.Numerics;
+using DripDash.Engine;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Desktop.Rendering;
@@ -7,9 +8,15 @@ namespace DripDash.Desktop.Rendering;
 internal struct DrawItem
 {
     public Mesh Mesh;
-    public SurfaceMaterial Material;
+    public Material Material;
     public Matrix4x4 World;
     public Bounds WorldBounds;
+    /// <summary>Multiplies the material's colour (a sprite renderer's colour).</summary>
+    public Color Tint;
+    /// <summary>Drawn instead of the material's main texture (a sprite's texture).</summary>
+    public Texture2D? Texture;
+    public int SortingOrder;
+    public int Layer;
 }
 
 /// <summary>The frame's meshes, refilled every frame into the same arrays.</summary>
@@ -28,7 +35,7 @@ internal sealed class DrawList
         Count = 0;
     }
 
-    public void Add(Mesh mesh, SurfaceMaterial material, in Matrix4x4 world)
+    public ref DrawItem Add(Mesh mesh, Material material, in Matrix4x4 world)
     {
         if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
         ref DrawItem d = ref items[Count++];
@@ -36,5 +43,10 @@ internal sealed class DrawList
         d.Material = material;
         d.World = world;
         d.WorldBounds = mesh.Bounds.Transformed(world);
+        d.Tint = Color.White;
+        d.Texture = null;
+        d.SortingOrder = 0;
+        d.Layer = 0;
+        return ref d;
     }
 }

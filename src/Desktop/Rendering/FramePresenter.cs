@@ -1,60 +1,64 @@
 using System.Numerics;
-using DripDash.Desktop.Text;
+using DripDash.Desktop.Typography;
+using DripDash.Desktop.UI;
 using DripDash.Engine;
+using DripDash.Engine.Rendering;
 using Raylib_cs;
 
 namespace DripDash.Desktop.Rendering;
 
 /// <summary>
-/// Draws one frame of a world into the bound target: the scene through its camera, then the
-/// screen overlay. Needs an open window (shaders, fonts).
+/// Draws one frame of a world into the bound target: every enabled camera by depth (its sky,
+/// meshes, sprites and world-space canvases), then the overlay canvases. Needs an open window.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
     private readonly SceneCollector collector = new();
     private readonly DrawList list = new();
     private readonly char[] line = new char[96];
+    private readonly Action<CameraView> drawWorldUi;
+    private Camera? currentCamera;
 
-    public FramePresenter(RenderEnvironment environment, Action<string>? log = null)
+    public FramePresenter(Action<string>? log = null)
     {
-        Environment = environment;
         Renderer = new SceneRenderer();
         Fonts = FontLibrary.Load(log);
         Text = new TextPainter(Fonts);
+        Ui = new UiRenderer(Renderer.Textures, Text);
+        drawWorldUi = DrawWorldUi;
     }
 
-    public RenderEnvironment Environment { get; }
     public SceneRenderer Renderer { get; }
     public FontLibrary Fonts { get; }
     public TextPainter Text { get; }
+    public UiRenderer Ui { get; }
 
-    /// <summary>Show frame time and draw counts in the corner.</summary>
+    /// <summary>Show frame rate and draw counts in the corner.</summary>
     public bool ShowStats { get; set; }
-
-    /// <summary>A caption for the demo scene; null for none.</summary>
-    public string? Caption { get; set; }
 
     public void Draw(World world, int width, int height)
     {
+        Renderer.BeginFrame();
         collector.Collect(world, list);
-        ViewSetup view = collector.HasCamera
-            ? collector.Camera
-            : ViewSetup.LookingAt(new Vector3(0f, 4f, -6f), new Vector3(0f, 0f, 6f));
-        Renderer.Render(list, view, Environment, width, height, world.Time.UnscaledTime);
-
-        if (Caption is not null) DrawCaption(Caption, width, height);
+        Ui.Collect(world);
+        IReadOnlyList<Camera> cameras = collector.Cameras;
+        RenderSettings settings = world.RenderSettings;
+        if (cameras.Count == 0) Raylib.ClearBackground(SceneRenderer.ToRaylib(settings.Fog ? settings.FogColor : Engine.Color.Black));
+        using (world.Enter())
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                currentCamera = cameras[i];
+                Renderer.Render(list, CameraView.From(cameras[i]), settings, width, height, world.Time.UnscaledTime, drawWorldUi);
+            }
+            currentCamera = null;
+            Ui.DrawOverlay(height);
+        }
         if (ShowStats) DrawStats(width, height);
+        Renderer.EndFrame();
     }
 
-    private void DrawCaption(string caption, int width, int height)
-    {
-        float size = MathF.Max(24f, width * 0.12f);
-        Vector2 m = Text.Measure(caption, size);
-        var at = new Vector2((width - m.X) * 0.5f, height * 0.93f);
-        // A soft dark shadow keeps white type readable on the bright sky.
-        Text.Draw(caption, at + new Vector2(size * 0.04f, -size * 0.05f), size, new Raylib_cs.Color(20, 60, 110, 150), height);
-        Text.Draw(caption, at, size, Raylib_cs.Color.White, height);
-    }
+    private void DrawWorldUi(CameraView view) => Ui.DrawInWorld(currentCamera, view.CullingMask);
 
     private void DrawStats(int width, int height)
     {

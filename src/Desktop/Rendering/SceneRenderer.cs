@@ -1,10 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using DripDash.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = DripDash.Engine.Color;
+using Material = DripDash.Engine.Rendering.Material;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace DripDash.Desktop.Rendering;
 
-/// <summary>What the last frame drew.</summary>
+/// <summary>What the last pass drew.</summary>
 internal struct RenderStats
 {
     public int Drawn;
@@ -13,56 +17,84 @@ internal struct RenderStats
 }
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> through a camera: sky backdrop, opaque meshes, then blended
-/// meshes back to front, each culled against the view volume. Works on whatever target is bound
-/// (the window or a render texture) at the given pixel size.
+/// Draws a <see cref="DrawList"/> through one camera: its clear or sky, opaque meshes, then
+/// blended ones back to front (by sorting order first), each culled by layer and view volume.
+/// Works on whatever target is bound (the window or a render texture) at the given pixel size.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    // Rlgl cull modes; engine meshes are wound clockwise seen from the front, and the Z mirror
+    // Rlgl cull modes. Engine meshes are wound clockwise seen from the front, and the Z mirror
     // leaves the on-screen winding as it was, so the front faces are OpenGL's clockwise ones.
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
+    private const uint GlDepthBufferBit = 0x100;
 
     private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
     private int[] blendedOrder = new int[64];
-    private float[] blendedKeys = new float[64];
+    private double[] blendedKeys = new double[64];
     private int frame;
 
-    public SceneRenderer()
-    {
-        shaders = new ShaderLibrary();
-    }
+    public SceneRenderer() => shaders = new ShaderLibrary();
 
     public MeshCache Meshes => meshes;
+    public TextureCache Textures => textures;
     public ShaderLibrary Shaders => shaders;
     public RenderStats Stats { get; private set; }
 
-    /// <summary>The last frame's world-to-clip matrix (row-vector), for tests and picking.</summary>
+    /// <summary>The last pass's world-to-clip matrix (row-vector), for tests and picking.</summary>
     public Matrix4x4 WorldToClip { get; private set; }
 
-    public void Render(DrawList list, in ViewSetup view, RenderEnvironment env, int width, int height, float time)
+    /// <summary>Starts a frame: later passes may reuse per-frame uniform state.</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>Ends a frame: caches drop what was not drawn lately.</summary>
+    public void EndFrame()
     {
-        frame++;
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    /// <summary>One frame through one camera, for callers that draw a single view (tests, benches).</summary>
+    public void Render(DrawList list, in ViewSetup view, RenderSettings settings, int width, int height, float time)
+    {
+        BeginFrame();
+        Render(list, CameraView.From(view, width / (float)Math.Max(1, height)), settings, width, height, time, null);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// One camera's pass. <paramref name="inWorld"/> runs last with the camera's 3D matrices set,
+    /// for things drawn with the world (world-space canvases).
+    /// </summary>
+    public void Render(DrawList list, in CameraView cam, RenderSettings settings, int width, int height, float time, Action<CameraView>? inWorld)
+    {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        Matrix4x4 viewM = view.View;
-        Matrix4x4 proj = view.Projection(width / (float)height);
-        Matrix4x4 worldToClip = ClipSpace.WorldToClip(viewM, proj);
+        int vx = (int)MathF.Round(cam.Viewport.X * width), vy = (int)MathF.Round(cam.Viewport.Y * height);
+        int vw = Math.Max(1, (int)MathF.Round(cam.Viewport.Width * width)), vh = Math.Max(1, (int)MathF.Round(cam.Viewport.Height * height));
+        bool partial = vx != 0 || vy != 0 || vw != width || vh != height;
+        Matrix4x4 worldToClip = ClipSpace.WorldToClip(cam.View, cam.Projection);
         WorldToClip = worldToClip;
         Frustum frustum = Frustum.FromWorldToClip(worldToClip);
 
-        Raylib.ClearBackground(ToRaylib(env.Fog ? env.FogColor : env.SkyHorizon));
-        DrawSky(view, env, worldToClip, width, height);
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
+        Clear(cam, settings, worldToClip, vy, vh);
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(proj));
+        Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(cam.Projection));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(viewM * ClipSpace.Mirror));
+        Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(cam.View * ClipSpace.Mirror));
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CullFaceFront);
 
@@ -71,13 +103,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             ref DrawItem d = ref list[i];
+            if ((cam.CullingMask & (1 << d.Layer)) == 0) continue;
             if (!frustum.Intersects(d.WorldBounds))
             {
                 stats.Culled++;
                 continue;
             }
-            ShaderProgram p = Resolve(d.Material);
-            if (p.Blended || d.Material.Color.A < 0.999f)
+            ShaderProgram p = shaders.Get(d.Material.Shader);
+            if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
                 if (blended == blendedOrder.Length)
                 {
@@ -85,12 +118,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Array.Resize(ref blendedKeys, blended * 2);
                 }
                 blendedOrder[blended] = i;
-                // Farthest first: sort ascending on negative distance.
-                blendedKeys[blended] = -Vector3.DistanceSquared(d.WorldBounds.Center, view.Position);
+                // Sorting order first, then farthest first.
+                blendedKeys[blended] = d.SortingOrder * 1e12 - Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
                 blended++;
                 continue;
             }
-            Draw(ref d, p, view, env, time, ref stats);
+            Draw(ref d, p, cam, settings, time, ref stats);
         }
 
         if (blended > 0)
@@ -100,81 +133,109 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int k = 0; k < blended; k++)
             {
                 ref DrawItem d = ref list[blendedOrder[k]];
-                Draw(ref d, Resolve(d.Material), view, env, time, ref stats);
+                Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
             }
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        inWorld?.Invoke(cam);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+        if (partial) Rlgl.DisableScissorTest();
         Stats = stats;
-        meshes.EndFrame();
     }
 
-    private ShaderProgram Resolve(SurfaceMaterial m)
+    private void Clear(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
     {
-        if (m.Program is null || !ReferenceEquals(m.ProgramFor, m.Shader))
+        switch (cam.Clear)
         {
-            m.Program = shaders.Get(m.Shader);
-            m.ProgramFor = m.Shader;
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyColors(cam.Sky, settings).Horizon));
+                DrawSky(cam, settings, worldToClip, vy, vh);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(cam.Background));
+                break;
+            case CameraClearFlags.DepthOnly:
+                glClear(GlDepthBufferBit);
+                break;
         }
-        return m.Program;
     }
 
-    private void Draw(ref DrawItem d, ShaderProgram p, in ViewSetup view, RenderEnvironment env, float time, ref RenderStats stats)
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
+
+    private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
-        if (p.FrameStamp != frame) SetShared(p, view, env, time);
+        if (p.FrameStamp != frame) SetShared(p, cam, settings, time);
 
-        SurfaceMaterial m = d.Material;
-        for (int i = 0; i < p.Properties.Length; i++)
-            p.SetProperty(i, m.GetFloat(p.Properties[i].Name, p.Properties[i].Default));
+        Material m = d.Material;
+        for (int i = 0; i < p.Properties.Length; i++) p.SetProperty(i, p.Properties[i].Read(m));
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
 
-        ref Material mat = ref p.Material;
-        mat.Maps[0].Color = ToRaylib(m.Color);
-        mat.Maps[0].Texture = m.TextureId != 0
-            ? new Texture2D { Id = m.TextureId, Width = m.TextureWidth, Height = m.TextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-            : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        ref Raylib_cs.Material mat = ref p.Material;
+        mat.Maps[0].Color = ToRaylib(m.Color * d.Tint);
+        DripDash.Engine.Rendering.Texture2D? tex = d.Texture ?? m.MainTexture;
+        mat.Maps[0].Texture = tex is not null ? textures.Get(tex) : WhiteTexture;
         Raylib.DrawMesh(gpu, mat, ClipSpace.ToRaylib(d.World));
         stats.Drawn++;
         stats.Triangles += gpu.TriangleCount;
     }
 
-    private void SetShared(ShaderProgram p, in ViewSetup view, RenderEnvironment env, float time)
+    internal static Texture2D WhiteTexture =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)
     {
         p.FrameStamp = frame;
-        p.Set(p.ViewPos, view.Position);
-        p.Set(p.SunDirection, Vector3.Normalize(env.SunDirection));
-        p.Set(p.SunColor, Rgb(env.SunColor));
-        p.Set(p.SkyAmbient, Rgb(env.SkyAmbient));
-        p.Set(p.GroundAmbient, Rgb(env.GroundAmbient));
-        p.Set(p.FogColor, Rgb(env.FogColor));
-        p.Set(p.FogRange, env.Fog ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e6f, 2e6f));
+        p.Set(p.ViewPos, cam.Position);
+        p.Set(p.SunDirection, Vector3.Normalize(-s.SunDirection));
+        p.Set(p.SunColor, Rgb(s.SunColor) * s.SunIntensity);
+        p.Set(p.SkyAmbient, Rgb(s.AmbientLight));
+        p.Set(p.GroundAmbient, Rgb(s.AmbientLight) * 0.6f);
+        p.Set(p.FogColor, Rgb(s.FogColor));
+        p.Set(p.FogRange, s.Fog ? new Vector2(s.FogStartDistance, s.FogEndDistance) : new Vector2(1e6f, 2e6f));
         p.Set(p.Time, time);
     }
 
-    private void DrawSky(in ViewSetup view, RenderEnvironment env, in Matrix4x4 worldToClip, int width, int height)
+    /// <summary>The sky's three colours: its material's, else the fog colour and deeper shades of it.</summary>
+    internal static (EngineColor Horizon, EngineColor Zenith, EngineColor Ground) SkyColors(Material? sky, RenderSettings s)
+    {
+        EngineColor h = sky is not null && sky.HasProperty(ShaderProperty.Color) ? sky.Color : s.FogColor;
+        EngineColor z = sky is not null && sky.HasProperty("_SkyColor") ? sky.GetColor("_SkyColor")
+            : new EngineColor(h.R * 0.45f, h.G * 0.62f, MathF.Min(1f, h.B * 0.95f + 0.05f));
+        EngineColor g = sky is not null && sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : h * 0.85f;
+        return (h, z, g);
+    }
+
+    private void DrawSky(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
     {
         // The horizon is where a far point level with the eye lands on screen.
-        Vector3 fwd = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        Vector3 fwd = cam.Forward;
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
         if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
-        Vector4 c = ClipSpace.Project(view.Position + Vector3.Normalize(flat) * view.Far * 0.95f, worldToClip);
-        float horizonY = c.W > 1e-5f ? (c.Y / c.W * 0.5f + 0.5f) * height : 0f;
-        Shader sky = shaders.Sky;
-        Raylib.SetShaderValue(sky, shaders.SkyHorizon, Rgb(env.SkyHorizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyZenith, Rgb(env.SkyZenith), ShaderUniformDataType.Vec3);
+        Vector4 c = ClipSpace.Project(cam.Position + Vector3.Normalize(flat) * cam.Far * 0.95f, worldToClip);
+        float horizonY = vy + (c.W > 1e-5f ? (c.Y / c.W * 0.5f + 0.5f) * vh : 0f);
+        (EngineColor h, EngineColor z, EngineColor g) = SkyColors(cam.Sky, settings);
+        Shader sky = shaders.SkyShader;
+        Raylib.SetShaderValue(sky, shaders.SkyHorizon, Rgb(h), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, shaders.SkyZenith, Rgb(z), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, shaders.SkyGround, Rgb(g), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(sky, shaders.SkyHorizonY, horizonY, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sky, shaders.SkyHeight, MathF.Max(1f, height - horizonY), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky, shaders.SkyHeight, MathF.Max(1f, vy + vh - horizonY), ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.DrawRectangle(0, 0, Rlgl.GetFramebufferWidth() * 4, Rlgl.GetFramebufferHeight() * 4, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
 
@@ -189,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        textures.Dispose();
         shaders.Dispose();
     }
 }

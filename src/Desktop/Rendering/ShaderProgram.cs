@@ -3,9 +3,6 @@ using Raylib_cs;
 
 namespace DripDash.Desktop.Rendering;
 
-/// <summary>A float property a shader reads, with the value it takes when a material leaves it unset.</summary>
-internal readonly record struct ShaderProperty(string Name, float Default);
-
 /// <summary>
 /// One compiled shader, the Raylib material that carries it into <c>DrawMesh</c>, and its uniform
 /// locations by name (looked up once).
@@ -14,9 +11,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
     private Material material;
-    private readonly float[] lastValues;
+    private readonly Vector4[] lastValues;
 
-    public ShaderProgram(string name, Shader shader, ShaderProperty[] properties, bool blended)
+    public ShaderProgram(string name, Shader shader, ProgramProperty[] properties, bool blended)
     {
         Name = name;
         Shader = shader;
@@ -25,8 +22,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         PropertyLocations = new int[properties.Length];
-        lastValues = new float[properties.Length];
-        Array.Fill(lastValues, float.NaN);
+        lastValues = new Vector4[properties.Length];
+        Array.Fill(lastValues, new Vector4(float.NaN));
         for (int i = 0; i < properties.Length; i++) PropertyLocations[i] = Location(properties[i].Name);
         ViewPos = Location("viewPos");
         SunDirection = Location("sunDirection");
@@ -42,7 +39,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
 
     public string Name { get; }
     public Shader Shader { get; }
-    public ShaderProperty[] Properties { get; }
+    public ProgramProperty[] Properties { get; }
     public int[] PropertyLocations { get; }
 
     /// <summary>Drawn after the opaque pass, back to front, with blending.</summary>
@@ -75,11 +72,13 @@ internal sealed unsafe class ShaderProgram : IDisposable
     }
 
     /// <summary>Sets property <paramref name="index"/> unless it already holds that value (each set rebinds the program).</summary>
-    public void SetProperty(int index, float v)
+    public void SetProperty(int index, Vector4 v)
     {
         if (lastValues[index] == v) return;
         lastValues[index] = v;
-        Set(PropertyLocations[index], v);
+        int loc = PropertyLocations[index];
+        if (Properties[index].Kind == PropertyKind.Float) Set(loc, v.X);
+        else Set(loc, v);
     }
 
     public void Set(int loc, float v)

@@ -23,9 +23,8 @@ public class WindowStepTests : IDisposable
     public void TheEngineScreenFollowsTheWindowEveryFrame(int width, int height)
     {
         var options = new DesktopOptions { DataDir = dataDir };
-        var env = new RenderEnvironment();
-        using var session = new GameSession(options, env);
-        using var presenter = new FramePresenter(env);
+        using var session = new GameSession(options);
+        using var presenter = new FramePresenter();
         var runner = new WindowRunner(options, session, presenter);
         try
         {

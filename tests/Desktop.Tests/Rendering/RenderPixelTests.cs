@@ -17,19 +17,21 @@ public class RenderPixelTests
 
     public RenderPixelTests(WindowFixture window) => this.window = window;
 
-    private static RenderEnvironment NoFog() => new() { Fog = false };
+    private static RenderSettings NoFog() => new() { Fog = false };
 
-    private Pixels Draw(DrawList list, ViewSetup view, RenderEnvironment env) =>
+    private Pixels Draw(DrawList list, ViewSetup view, RenderSettings env) =>
         window.Capture(Size, Size, () => window.Renderer.Render(list, view, env, Size, Size, 0f));
 
     private static Matrix4x4 Place(Vector3 position, Vector3 euler, float scale = 1f) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Rotations.Euler(euler)) * Matrix4x4.CreateTranslation(position);
 
+    private static Material Mat(string shader, Color c) => new(shader) { Color = c };
+
     [DisplayFact]
     public void LitRedCubeReadsRedAndDarkerOnItsShadowedSide()
     {
         var list = new DrawList();
-        list.Add(Cube, new SurfaceMaterial(ShaderLibrary.Lit, Color.Red), Place(Vector3.Zero, new Vector3(0, 45, 0), 1.4f));
+        list.Add(Cube, Mat(ShaderLibrary.Lit, Color.Red), Place(Vector3.Zero, new Vector3(0, 45, 0), 1.4f));
         Pixels p = Draw(list, ViewSetup.LookingAt(new Vector3(0, 1.2f, -4f), Vector3.Zero), NoFog());
 
         (float r, float g, float b) = p.At(Size / 2 - 8, Size / 2 + 6);
@@ -43,10 +45,10 @@ public class RenderPixelTests
     [DisplayFact]
     public void FarGeometryTakesTheFogColour()
     {
-        var env = new RenderEnvironment { Fog = true, FogColor = Color.FromBytes(0x81, 0xFF, 0xA0), FogStart = 10f, FogEnd = 50f };
+        var env = new RenderSettings { Fog = true, FogColor = Color.FromBytes(0x81, 0xFF, 0xA0), FogStartDistance = 10f, FogEndDistance = 50f };
         var list = new DrawList();
-        var white = new SurfaceMaterial(ShaderLibrary.Lit, Color.White);
-        var purple = new SurfaceMaterial(ShaderLibrary.Lit, Color.FromBytes(0x60, 0x20, 0xC0));
+        var white = Mat(ShaderLibrary.Lit, Color.White);
+        var purple = Mat(ShaderLibrary.Lit, Color.FromBytes(0x60, 0x20, 0xC0));
         list.Add(Cube, purple, Place(new Vector3(0, 0, 120), Vector3.Zero, 40f));
         list.Add(Cube, white, Place(new Vector3(-1.5f, 0, 4), Vector3.Zero, 1f));
         Pixels p = Draw(list, ViewSetup.LookingAt(Vector3.Zero, new Vector3(0, 0, 1), far: 300f), env);
@@ -71,7 +73,7 @@ public class RenderPixelTests
         var quad = new Mesh("Quad") { Vertices = v, Triangles = tris, Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ] };
         quad.RecalculateBounds();
         var list = new DrawList();
-        list.Add(quad, new SurfaceMaterial(ShaderLibrary.Unlit, Color.White), Matrix4x4.Identity);
+        list.Add(quad, Mat(ShaderLibrary.Unlit, Color.White), Matrix4x4.Identity);
         Pixels p = Draw(list, ViewSetup.LookingAt(new Vector3(0, 0, -3), Vector3.Zero), NoFog());
         Assert.Equal(visible, p.Luminance(Size / 2, Size / 2) > 0.95f);
     }
@@ -79,7 +81,7 @@ public class RenderPixelTests
     [DisplayFact]
     public void PaintFillShowsPaintBelowTheLineAndGlassAbove()
     {
-        var shell = new SurfaceMaterial(ShaderLibrary.PaintFill, Color.White);
+        var shell = Mat(ShaderLibrary.PaintFill, Color.White);
         shell.SetFloat("_FillAmount", 0.5f);
         Mesh body = Shapes.Tinted(Shapes.Box(Vector3.One, "Body"), Color.FromBytes(0x20, 0xD0, 0x40));
         var list = new DrawList();
@@ -95,8 +97,7 @@ public class RenderPixelTests
     [DisplayFact]
     public void SkyIsDeeperAtTheTopThanAtTheHorizon()
     {
-        var env = new RenderEnvironment();
-        env.SetTheme(Color.FromBytes(0x81, 0xD7, 0xFF));
+        var env = new RenderSettings { Fog = true, FogColor = Color.FromBytes(0x81, 0xD7, 0xFF) };
         Pixels p = Draw(new DrawList(), ViewSetup.LookingAt(Vector3.Zero, new Vector3(0, 0.3f, 1)), env);
         (float tr, float tg, _) = p.At(Size / 2, 2);
         (float hr, float hg, _) = p.At(Size / 2, Size - 2);
@@ -121,7 +122,7 @@ public class RenderPixelTests
     {
         var mesh = Shapes.Box(Vector3.One, "Changing");
         var list = new DrawList();
-        list.Add(mesh, new SurfaceMaterial(ShaderLibrary.Lit, Color.White), Matrix4x4.Identity);
+        list.Add(mesh, Mat(ShaderLibrary.Lit, Color.White), Matrix4x4.Identity);
         ViewSetup view = ViewSetup.LookingAt(new Vector3(0, 0, -4), Vector3.Zero);
         MeshCache cache = window.Renderer.Meshes;
         int before = cache.UploadCount;
@@ -141,7 +142,7 @@ public class RenderPixelTests
         Mesh plane = Shapes.Plane(4f, 4f, 300, "Big");
         Assert.True(plane.VertexCount > MeshCache.MaxIndexedVertices);
         var list = new DrawList();
-        list.Add(plane, new SurfaceMaterial(ShaderLibrary.Unlit, Color.White), Matrix4x4.CreateFromQuaternion(Rotations.Euler(-90, 0, 0)));
+        list.Add(plane, Mat(ShaderLibrary.Unlit, Color.White), Matrix4x4.CreateFromQuaternion(Rotations.Euler(-90, 0, 0)));
         Pixels p = Draw(list, ViewSetup.LookingAt(new Vector3(0, 0, -3), Vector3.Zero), NoFog());
         Assert.True(p.Luminance(Size / 2, Size / 2) > 0.95f);
         Assert.True(p.Luminance(Size / 2 + 30, Size / 2 - 30) > 0.95f);

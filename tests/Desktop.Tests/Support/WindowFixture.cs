@@ -1,6 +1,6 @@
 using DripDash.Desktop.Hosting;
 using DripDash.Desktop.Rendering;
-using DripDash.Desktop.Text;
+using DripDash.Desktop.Typography;
 using Raylib_cs;
 
 namespace DripDash.Desktop.Tests.Support;

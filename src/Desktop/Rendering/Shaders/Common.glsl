@@ -13,6 +13,13 @@ vec3 ambientLight(vec3 n)
     return mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
 }
 
+// A soft shoulder instead of a hard clip: values up to 0.8 stay, brighter ones bend towards 1.
+vec3 softClip(vec3 c)
+{
+    vec3 over = max(c - 0.8, 0.0);
+    return min(c, 0.8) + over / (1.0 + over * 5.0);
+}
+
 vec3 shade(vec3 albedo, vec3 n, vec3 toEye, float gloss, float rim)
 {
     float diffuse = max(dot(n, sunDirection), 0.0);
@@ -21,9 +28,9 @@ vec3 shade(vec3 albedo, vec3 n, vec3 toEye, float gloss, float rim)
     vec3 h = normalize(sunDirection + toEye);
     float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * step(0.0, diffuse);
     float edge = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rim;
-    return albedo * (ambientLight(n) + sunColor * mix(wrapped, diffuse, 0.6))
+    return softClip(albedo * (ambientLight(n) + sunColor * mix(wrapped, diffuse, 0.6))
          + sunColor * spec * 0.45
-         + skyAmbient * edge;
+         + skyAmbient * edge);
 }
 
 vec3 applyFog(vec3 color, vec3 worldPos)

@@ -1,8 +1,9 @@
+in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform sampler2D texture0;
-uniform vec4 colDiffuse;        // _Color
+uniform vec4 colDiffuse;        // _Color times the renderer's colour
 
 out vec4 finalColor;
 
@@ -10,5 +11,5 @@ void main()
 {
     vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
     if (c.a < 0.004) discard;
-    finalColor = c;
+    finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
 }

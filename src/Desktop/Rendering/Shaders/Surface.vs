@@ -8,6 +8,7 @@ in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
+uniform vec4 _MainTex_ST;      // tiling (xy) and offset (zw) of the main texture
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
@@ -17,7 +18,7 @@ out vec4 fragColor;
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-    fragTexCoord = vertexTexCoord;
+    fragTexCoord = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);

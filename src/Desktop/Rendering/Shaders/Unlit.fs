@@ -1,3 +1,4 @@
+in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec4 fragColor;
 
@@ -8,5 +9,6 @@ out vec4 finalColor;
 
 void main()
 {
-    finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
 }

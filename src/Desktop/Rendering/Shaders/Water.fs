@@ -4,6 +4,7 @@ in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragColor;
 
+uniform sampler2D texture0;     // _MainTex, scrolled by its offset
 uniform vec4 colDiffuse;
 uniform float _RippleScale;
 uniform float _RippleSpeed;
@@ -20,7 +21,8 @@ void main()
     vec3 n = normalize(vec3(-slope.x * 0.18, 1.0, -slope.y * 0.18));
     vec3 toEye = normalize(viewPos - fragPosition);
     float fresnel = pow(1.0 - max(dot(n, toEye), 0.0), 4.0);
-    vec3 c = shade(colDiffuse.rgb, n, toEye, 0.85, 0.0);
+    vec3 albedo = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb * fragColor.rgb;
+    vec3 c = shade(albedo, n, toEye, 0.85, 0.0);
     c = mix(c, skyAmbient * 1.05, fresnel * 0.6);
     finalColor = vec4(applyFog(c, fragPosition), colDiffuse.a);
 }

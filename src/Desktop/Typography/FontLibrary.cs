@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 
-namespace DripDash.Desktop.Text;
+namespace DripDash.Desktop.Typography;
 
 /// <summary>
 /// The UI font: a bold sans TTF found through fontconfig, rasterised once at 64 px with mipmaps

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace DripDash.Desktop.Text;
+namespace DripDash.Desktop.Typography;
 
 /// <summary>
 /// Draws strings in screen pixels with the engine's origin (bottom left, y up), without
@@ -25,6 +25,14 @@ internal sealed unsafe class TextPainter
         int n = Decode(text);
         if (n == 0) return;
         var at = new Vector2(topLeft.X, ScreenSpace.FlipY(topLeft.Y, screenHeight));
+        fixed (int* cp = codepoints) Raylib.DrawTextCodepoints(fonts.Font, cp, n, at, size, Spacing(size), color);
+    }
+
+    /// <summary>Draws at a point in Raylib's current drawing space (y down), e.g. under a pushed matrix.</summary>
+    public void DrawRaw(ReadOnlySpan<char> text, Vector2 at, float size, Raylib_cs.Color color)
+    {
+        int n = Decode(text);
+        if (n == 0) return;
         fixed (int* cp = codepoints) Raylib.DrawTextCodepoints(fonts.Font, cp, n, at, size, Spacing(size), color);
     }
 
