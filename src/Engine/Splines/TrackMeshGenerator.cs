@@ -1,0 +1,221 @@
+using System.Numerics;
+using DripDash.Engine.Rendering;
+
+namespace DripDash.Engine.Splines;
+
+/// <summary>
+/// Builds a closed road slab along a spline between two control points: a top of
+/// <see cref="Width"/>, sides and a bottom <see cref="Thickness"/> below, and end caps. The mesh
+/// goes into this node's <see cref="MeshFilter"/> and <see cref="MeshCollider"/> (added when
+/// missing) in this node's local space, and the node joins the "Terrain" layer when that layer is
+/// defined. The first build runs on the first frame step; after that any change of the range or
+/// the shape, or a moved control point, builds again.
+/// </summary>
+public sealed class TrackMeshGenerator : Component
+{
+    // Four faces around the slab, each with its own two edge vertices so normals stay sharp.
+    private const int RingVertices = 8;
+
+    private int startPoint;
+    private int endPoint = -1;
+    private float width = 4f, thickness = 0.4f, surfaceHeight, lateralOffset, step = 0.5f, uvLength = 4f;
+    private Mesh? mesh;
+    private int builtVersion = -1;
+    private bool dirty = true;
+
+    /// <summary>The spline to follow; when unset, the first one on this node or an ancestor.</summary>
+    public SplineComputer? Computer { get; set; }
+
+    /// <summary>Control point where the road begins.</summary>
+    public int StartPoint { get => startPoint; set => Set(ref startPoint, value); }
+
+    /// <summary>Control point where the road ends; negative counts from the last one (-1 is the last).</summary>
+    public int EndPoint { get => endPoint; set => Set(ref endPoint, value); }
+
+    public float Width { get => width; set => Set(ref width, value); }
+
+    public float Thickness { get => thickness; set => Set(ref thickness, value); }
+
+    /// <summary>Height of the road's top above the spline line, along the frame's up.</summary>
+    public float SurfaceHeight { get => surfaceHeight; set => Set(ref surfaceHeight, value); }
+
+    /// <summary>Shift of the road's centre to the right of the spline line (kerbs, side paths).</summary>
+    public float LateralOffset { get => lateralOffset; set => Set(ref lateralOffset, value); }
+
+    /// <summary>Longest distance between two cross-sections.</summary>
+    public float Step { get => step; set => Set(ref step, MathF.Max(value, 0.01f)); }
+
+    /// <summary>Length of road over which the texture repeats once.</summary>
+    public float UvLength { get => uvLength; set => Set(ref uvLength, MathF.Max(value, 1e-3f)); }
+
+    /// <summary>The built mesh; null before the first build.</summary>
+    public Mesh? Mesh => mesh;
+
+    /// <summary>Distances along the spline where the built road begins and ends.</summary>
+    public float StartDistance { get; private set; }
+    public float EndDistance { get; private set; }
+
+    /// <summary>Number of builds so far (diagnostics).</summary>
+    public int BuildCount { get; private set; }
+
+    private void Set<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        dirty = true;
+        // Once running, a change shows at once: the game trims the range in its own first frame.
+        if (BuildCount > 0) Rebuild();
+    }
+
+    protected internal override void Start() => Rebuild();
+
+    protected internal override void Update()
+    {
+        SplineComputer? c = FindComputer();
+        if (c is null) return;
+        if (dirty || c.Spline.Version != builtVersion) Rebuild();
+    }
+
+    private SplineComputer? FindComputer()
+    {
+        if (!EngineObject.IsAlive(Computer)) Computer = GetComponentInParent<SplineComputer>(includeInactive: true);
+        return Computer;
+    }
+
+    /// <summary>Builds the road now.</summary>
+    public void Rebuild()
+    {
+        SplineComputer? c = FindComputer();
+        if (c is null) return;
+        Spline spline = c.Spline;
+        builtVersion = spline.Version;
+        dirty = false;
+        BuildCount++;
+
+        mesh ??= new Mesh(Node.Name + " road");
+        if (spline.PointCount < 2)
+        {
+            mesh.Triangles = [];
+            mesh.Vertices = [];
+            Attach();
+            return;
+        }
+        int last = spline.PointCount - 1;
+        int s = Math.Clamp(startPoint, 0, last);
+        int e = endPoint < 0 ? last + 1 + endPoint : endPoint;
+        e = Math.Clamp(e, s, last);
+        StartDistance = spline.DistanceAtPoint(s);
+        EndDistance = spline.DistanceAtPoint(e);
+        float span = EndDistance - StartDistance;
+        int sections = Math.Max(1, (int)MathF.Ceiling(span / step - 1e-4f));
+        Fill(spline, sections + 1, span);
+        Attach();
+    }
+
+    private void Fill(Spline spline, int rings, float span)
+    {
+        int vertexCount = rings * RingVertices + 8;
+        int triangleIndices = (rings - 1) * 4 * 6 + 12;
+        Vector3[] v = new Vector3[vertexCount];
+        Vector3[] n = new Vector3[vertexCount];
+        Vector2[] uv = new Vector2[vertexCount];
+        int[] tri = new int[triangleIndices];
+        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+
+        float half = width * 0.5f;
+        float top = surfaceHeight, bottom = surfaceHeight - thickness;
+        // Profile corners in (right, up): top-left, top-right, bottom-right, bottom-left. Going round
+        // them in this order, each face T x (B - A) points outward, which is the clockwise front.
+        Span<Vector2> corner = stackalloc Vector2[4]
+        {
+            new(lateralOffset - half, top), new(lateralOffset + half, top),
+            new(lateralOffset + half, bottom), new(lateralOffset - half, bottom),
+        };
+        float widthV = width / uvLength, thickV = thickness / uvLength;
+
+        for (int r = 0; r < rings; r++)
+        {
+            float along = span * r / (rings - 1);
+            SplineFrame f = spline.EvaluateFrame(StartDistance + along);
+            Vector3 right = f.Right;
+            float vCoord = along / uvLength;
+            for (int face = 0; face < 4; face++)
+            {
+                Vector2 a = corner[face], b = corner[(face + 1) & 3];
+                Vector3 normal = face switch { 0 => f.Up, 1 => right, 2 => -f.Up, _ => -right };
+                int at = r * RingVertices + face * 2;
+                v[at] = Vector3.Transform(f.Position + right * a.X + f.Up * a.Y, toLocal);
+                v[at + 1] = Vector3.Transform(f.Position + right * b.X + f.Up * b.Y, toLocal);
+                n[at] = n[at + 1] = Vector3.Normalize(Vector3.TransformNormal(normal, toLocal));
+                // The top spans the texture's width; the sides and bottom keep the same texel size.
+                float uSpan = (face & 1) == 0 ? 1f : thickV / MathF.Max(widthV, 1e-6f);
+                uv[at] = new Vector2(0f, vCoord);
+                uv[at + 1] = new Vector2(uSpan, vCoord);
+            }
+        }
+
+        int t = 0;
+        for (int r = 0; r + 1 < rings; r++)
+        {
+            for (int face = 0; face < 4; face++)
+            {
+                int a0 = r * RingVertices + face * 2, b0 = a0 + 1;
+                int a1 = a0 + RingVertices, b1 = b0 + RingVertices;
+                tri[t++] = a0; tri[t++] = a1; tri[t++] = b1;
+                tri[t++] = a0; tri[t++] = b1; tri[t++] = b0;
+            }
+        }
+
+        // End caps: the start faces back along the road, the end forward.
+        int capStart = rings * RingVertices;
+        AddCap(v, n, uv, capStart, 0, spline.EvaluateTangent(StartDistance), toLocal, back: true);
+        AddCap(v, n, uv, capStart + 4, (rings - 1) * RingVertices, spline.EvaluateTangent(StartDistance + span), toLocal, back: false);
+        int s0 = capStart, e0 = capStart + 4;
+        tri[t++] = s0; tri[t++] = s0 + 1; tri[t++] = s0 + 2;
+        tri[t++] = s0; tri[t++] = s0 + 2; tri[t++] = s0 + 3;
+        tri[t++] = e0; tri[t++] = e0 + 2; tri[t++] = e0 + 1;
+        tri[t++] = e0; tri[t++] = e0 + 3; tri[t++] = e0 + 2;
+
+        Mesh m = mesh!;
+        m.Triangles = [];
+        m.Vertices = v;
+        m.Normals = n;
+        m.UV = uv;
+        m.Triangles = tri;
+        m.RecalculateBounds();
+    }
+
+    private static void AddCap(Vector3[] v, Vector3[] n, Vector2[] uv, int at, int ring, Vector3 tangent, Matrix4x4 toLocal, bool back)
+    {
+        // Corners top-left, top-right, bottom-right, bottom-left are the first vertex of each face.
+        Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(back ? -tangent : tangent, toLocal));
+        for (int i = 0; i < 4; i++)
+        {
+            v[at + i] = v[ring + i * 2];
+            n[at + i] = normal;
+        }
+        uv[at] = new Vector2(0f, 1f);
+        uv[at + 1] = new Vector2(1f, 1f);
+        uv[at + 2] = new Vector2(1f, 0f);
+        uv[at + 3] = new Vector2(0f, 0f);
+    }
+
+    private void Attach()
+    {
+        MeshFilter filter = GetComponent<MeshFilter>() ?? Node.AddComponent<MeshFilter>();
+        filter.Mesh = mesh;
+        MeshCollider collider = GetComponent<MeshCollider>() ?? Node.AddComponent<MeshCollider>();
+        collider.Mesh = mesh;
+        int terrain = World.Layers.NameToLayer("Terrain");
+        if (terrain >= 0) Node.Layer = terrain;
+    }
+
+    protected internal override void OnCloned(Component original)
+    {
+        // The copy builds its own road; the filter and collider copies get it on that build.
+        mesh = null;
+        builtVersion = -1;
+        dirty = true;
+        BuildCount = 0;
+    }
+}
