@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine;
+using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Desktop.Demo;
@@ -54,6 +55,18 @@ internal static class DemoScene
         Node gem = Add(root, "Gem", Shapes.Sphere(0.45f, 16, 10), new Vector3(0f, 1.0f, 17f), Vector3.One,
             Surface(ShaderNames.Standard, Color.FromBytes(0x33, 0xE6, 0xF0), 0.9f));
         gem.AddComponent<DemoSpinner>().BobHeight = 0.25f;
+        var sparkles = new Node(world, "Sparkles", root.Transform);
+        sparkles.Transform.LocalPosition = new Vector3(0f, 1.0f, 17f);
+        ParticleSystem ps = sparkles.AddComponent<ParticleSystem>();
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.35f;
+        ps.StartLifetime = 0.9f;
+        ps.StartSpeed = 1.1f;
+        ps.StartSize = 0.34f;
+        ps.EndSizeMultiplier = 0.2f;
+        ps.StartColor = new Color(1f, 0.93f, 0.45f, 0.95f);
+        ps.RateOverTime = 24f;
+        ps.Play();
         Add(root, "YellowBlock", unit, new Vector3(-1.6f, 0.9f, 22f), new Vector3(1.6f, 1.8f, 1.6f),
             Surface(ShaderNames.Standard, Color.FromBytes(0xFF, 0xD2, 0x3C), 0.4f));
         Material far = Surface(ShaderNames.Standard, Color.FromBytes(0x8A, 0x4C, 0xF0), 0.3f);
@@ -67,6 +80,13 @@ internal static class DemoScene
         Mesh body = Shapes.Sphere(0.8f, 20, 14, "Body");
         Node character = Add(root, "Character", body, new Vector3(0.6f, 0.8f, 3f), new Vector3(0.8f, 1f, 0.8f), shell);
         character.AddComponent<DemoWobble>();
+        var ribbon = new Node(world, "Ribbon", root.Transform);
+        ribbon.AddComponent<DemoOrbit>().Centre = new Vector3(0.6f, 0.5f, 3f);
+        TrailEffect trail = ribbon.AddComponent<TrailEffect>();
+        trail.Time = 0.7f;
+        trail.Width = 0.22f;
+        trail.EndWidth = 0f;
+        trail.StartPalette = Gradient.Between(Color.FromBytes(0xFF, 0x4F, 0xA8), new Color(1f, 1f, 1f, 0f));
 
         var cam = new Node(world, "Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0f, 4.2f, -4.5f);
@@ -93,6 +113,18 @@ internal static class DemoScene
         n.AddComponent<MeshFilter>().Mesh = mesh;
         n.AddComponent<MeshRenderer>().SharedMaterial = material;
         return n;
+    }
+}
+
+/// <summary>Circles a point, for the demo's trail.</summary>
+internal sealed class DemoOrbit : Component
+{
+    public Vector3 Centre { get; set; }
+
+    protected override void Update()
+    {
+        float a = World.Time.Time * 3f;
+        Transform.Position = Centre + new Vector3(MathF.Cos(a) * 1.3f, 0.25f * MathF.Sin(a * 2f), MathF.Sin(a) * 1.3f);
     }
 }
 

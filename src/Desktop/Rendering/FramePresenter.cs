@@ -18,6 +18,7 @@ internal sealed class FramePresenter : IDisposable
     private readonly char[] line = new char[96];
     private readonly Action<CameraView> drawWorldUi;
     private Camera? currentCamera;
+    private World? currentWorld;
 
     public FramePresenter(Action<string>? log = null)
     {
@@ -25,6 +26,7 @@ internal sealed class FramePresenter : IDisposable
         Fonts = FontLibrary.Load(log);
         Text = new TextPainter(Fonts);
         Ui = new UiRenderer(Renderer.Textures, Text);
+        Effects = new EffectRenderer(Renderer.Textures);
         drawWorldUi = DrawWorldUi;
     }
 
@@ -32,6 +34,7 @@ internal sealed class FramePresenter : IDisposable
     public FontLibrary Fonts { get; }
     public TextPainter Text { get; }
     public UiRenderer Ui { get; }
+    public EffectRenderer Effects { get; }
 
     /// <summary>Show frame rate and draw counts in the corner.</summary>
     public bool ShowStats { get; set; }
@@ -46,19 +49,26 @@ internal sealed class FramePresenter : IDisposable
         if (cameras.Count == 0) Raylib.ClearBackground(SceneRenderer.ToRaylib(settings.Fog ? settings.FogColor : Engine.Color.Black));
         using (world.Enter())
         {
+            currentWorld = world;
             for (int i = 0; i < cameras.Count; i++)
             {
                 currentCamera = cameras[i];
                 Renderer.Render(list, CameraView.From(cameras[i]), settings, width, height, world.Time.UnscaledTime, drawWorldUi);
             }
             currentCamera = null;
+            currentWorld = null;
             Ui.DrawOverlay(height);
         }
         if (ShowStats) DrawStats(width, height);
         Renderer.EndFrame();
     }
 
-    private void DrawWorldUi(CameraView view) => Ui.DrawInWorld(currentCamera, view.CullingMask);
+    /// <summary>What is drawn with the world after its meshes: effects, then world-space canvases.</summary>
+    private void DrawWorldUi(CameraView view)
+    {
+        if (currentWorld is not null) Effects.Draw(currentWorld, view);
+        Ui.DrawInWorld(currentCamera, view.CullingMask);
+    }
 
     private void DrawStats(int width, int height)
     {
