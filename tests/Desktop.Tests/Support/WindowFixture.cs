@@ -21,11 +21,15 @@ public sealed class WindowFixture : IDisposable
         Renderer = new SceneRenderer();
         Fonts = FontLibrary.Load();
         Text = new TextPainter(Fonts);
+        Presenter = new FramePresenter();
     }
 
     internal SceneRenderer Renderer { get; } = null!;
     internal FontLibrary Fonts { get; } = null!;
     internal TextPainter Text { get; } = null!;
+
+    /// <summary>The whole frame path: cameras, effects and canvases of a world.</summary>
+    internal FramePresenter Presenter { get; } = null!;
 
     /// <summary>Runs <paramref name="draw"/> into a fresh render texture and reads it back, top row first.</summary>
     internal Pixels Capture(int width, int height, Action draw)
@@ -59,6 +63,7 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
+        Presenter?.Dispose();
         Renderer?.Dispose();
         Fonts?.Dispose();
         window?.Dispose();
