@@ -15,8 +15,8 @@ namespace DripDash.Bench;
 
 /// <summary>
 /// The desktop renderer at 540×960 without vsync: a level-like view through the whole host path
-/// (scene walk, culling, materials, UI caption), the same mesh list drawn by plain Raylib calls
-/// with the same shaders, the start-up to the first drawn frame, and the peak memory of a windowed
+/// (renderer registry, culling, materials, sky, an overlay HUD with texts and filled images), the
+/// same mesh list drawn by plain Raylib calls with the same shaders, the start-up to the first drawn frame, and the peak memory of a windowed
 /// run of the program. Needs a display (xvfb-run).
 /// </summary>
 public sealed class RenderBench : IBench
@@ -211,6 +211,7 @@ public sealed class RenderBench : IBench
         for (int i = 0; i < 40; i++) Add(root, pickup, new Vector3((i % 5 - 2) * 1.1f, 0.8f, 5 + i * 5f), Vector3.One, gem);
         for (int i = 0; i < 20; i++) Add(root, island, new Vector3(i % 2 == 0 ? -22 : 22, -3f, i * 12f), new Vector3(1f, 0.5f, 1f), sand);
         for (int i = 0; i < 3; i++) Add(root, body, new Vector3(-1.5f + i * 1.5f, 0.8f, 3 + i), new Vector3(0.8f, 1f, 0.8f), shell);
+        DemoUi.Build(world, shell, animate: false);
 
         var cam = new Node(world, "Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 4.2f, -4.5f);

@@ -8,7 +8,8 @@ namespace DripDash.Desktop.Demo;
 /// <summary>The demo's overlay: a title, a paint gauge that follows the shell's fill, a coin counter and a button.</summary>
 internal static class DemoUi
 {
-    public static void Build(World world, Material shell)
+    /// <summary>Builds the overlay; with <paramref name="animate"/> the gauge follows the shell's fill.</summary>
+    public static void Build(World world, Material shell, bool animate = true)
     {
         var canvasNode = new Node(world, "Canvas", null);
         Canvas canvas = canvasNode.AddComponent<Canvas>();
@@ -47,7 +48,8 @@ internal static class DemoUi
         button.Node.AddComponent<Button>();
         Label(button.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEXT", 44).Shadow = true;
 
-        canvasNode.AddComponent<DemoGauge>().Bind(shell, liquid, percent, ring);
+        liquid.FillAmount = shell.GetFloat(ShaderProperty.FillAmount);
+        if (animate) canvasNode.AddComponent<DemoGauge>().Bind(shell, liquid, percent, ring);
     }
 
     private static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
