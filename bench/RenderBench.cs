@@ -16,8 +16,8 @@ namespace DripDash.Bench;
 /// <summary>
 /// The desktop renderer at 540×960 without vsync: a level-like view through the whole host path
 /// (renderer registry, culling, materials, sky, an overlay HUD with texts and filled images), the
-/// same mesh list drawn by plain Raylib calls with the same shaders, the start-up to the first drawn frame, and the peak memory of a windowed
-/// run of the program. Needs a display (xvfb-run).
+/// same mesh list drawn by plain Raylib calls with the same shaders, the start-up to the first
+/// drawn frame, and the peak memory of a windowed run of the program. Needs a display (xvfb-run).
 /// </summary>
 public sealed class RenderBench : IBench
 {
