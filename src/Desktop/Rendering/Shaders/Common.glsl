@@ -26,10 +26,10 @@ vec3 shade(vec3 albedo, vec3 n, vec3 toEye, float gloss, float rim)
     // Wrap the terminator a little so shadowed sides keep their colour.
     float wrapped = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
     vec3 h = normalize(sunDirection + toEye);
-    float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * step(0.0, diffuse);
+    float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * step(0.0, diffuse);
     float edge = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rim;
     return softClip(albedo * (ambientLight(n) + sunColor * mix(wrapped, diffuse, 0.6))
-         + sunColor * spec * 0.45
+         + sunColor * specular * 0.45
          + skyAmbient * edge);
 }
 
