@@ -205,7 +205,7 @@ internal static class BoxContacts
         Span<Vector3> tmp = stackalloc Vector3[16];
         if (kind == 0)
         {
-            IncidentFace(box, -nt, poly);
+            IncidentFace(box, nt, poly);
             int count = 4;
             for (int k = 0; k < 3 && count > 0; k++)
             {

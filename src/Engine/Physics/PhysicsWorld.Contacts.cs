@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     private int pairCount;
     private readonly Dictionary<long, int> pairIndex = new();
     private readonly HashSet<long> testedPairs = new();
+    private readonly HashSet<long> endedPairs = new();
     private readonly List<int> candidates = new();
     private readonly List<int> triangles = new();
     private readonly List<ContactEvent> exits = new();
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Validates the contacts going on, then looks for new ones around everything that moved.</summary>
     private void FindContacts()
     {
+        endedPairs.Clear();
         for (int i = pairCount - 1; i >= 0; i--)
         {
             ref ContactPair pair = ref pairs[i];
@@ -68,6 +70,7 @@ public sealed partial class PhysicsWorld
                 Collider.FindBody(pair.A)?.WakeUp();
                 Collider.FindBody(pair.B)?.WakeUp();
             }
+            endedPairs.Add(pair.Key);
             RemovePairAt(i);
         }
 
@@ -100,7 +103,7 @@ public sealed partial class PhysicsWorld
                         LiveBody(proxies[o])?.WakeUp();
                     }
                 }
-                else if (trigger && Swept(id, o))
+                else if (trigger && !endedPairs.Contains(key) && Swept(id, o))
                 {
                     // Passed right through within one step: in and out at once.
                     enters.Add(new ContactEvent { Kind = ContactEventKind.TriggerEnter, A = proxies[id].Collider!, B = proxies[o].Collider! });

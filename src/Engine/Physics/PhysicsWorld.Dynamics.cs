@@ -189,14 +189,31 @@ public sealed partial class PhysicsWorld
                 triangles.Clear();
                 bvh.Query(local.Min, local.Max, triangles);
                 Matrix4x4 m = pb.MeshToWorld;
+                bool capsule = !boxA && Vector3.DistanceSquared(sa.P0, sa.P1) > 1e-8f;
+                var end0 = new RoundContacts.MeshPoint(sa.P0);
+                var end1 = new RoundContacts.MeshPoint(sa.P1);
                 for (int i = 0; i < triangles.Count; i++)
                 {
                     bvh.GetTriangle(triangles[i], out Vector3 t0, out Vector3 t1, out Vector3 t2);
                     t0 = Vector3.Transform(t0, m);
                     t1 = Vector3.Transform(t1, m);
                     t2 = Vector3.Transform(t2, m);
-                    if (boxA) BoxContacts.BoxTriangle(sa, t0, t1, t2, margin, contacts);
-                    else RoundContacts.SegmentTriangle(sa.P0, sa.P1, sa.Radius, t0, t1, t2, margin, contacts);
+                    if (boxA)
+                    {
+                        BoxContacts.BoxTriangle(sa, t0, t1, t2, margin, contacts);
+                        continue;
+                    }
+                    Vector3 nt = RoundContacts.FacingNormal(t0, t1, t2, sa.Center);
+                    if (nt == Vector3.Zero) continue;
+                    end0.Offer(t0, t1, t2, nt);
+                    if (!capsule) continue;
+                    end1.Offer(t0, t1, t2, nt);
+                    RoundContacts.SegmentAcrossEdges(sa.P0, sa.P1, sa.Radius, t0, t1, t2, nt, margin, contacts);
+                }
+                if (!boxA)
+                {
+                    end0.Emit(sa.Radius, margin, contacts);
+                    if (capsule) end1.Emit(sa.Radius, margin, contacts);
                 }
                 contacts.Reduce(0, 8);
                 return;

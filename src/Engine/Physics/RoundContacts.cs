@@ -87,57 +87,85 @@ internal static class RoundContacts
         buf.Add(p, -outward, r + best);
     }
 
-    public static void SegmentTriangle(Vector3 a0, Vector3 a1, float r, Vector3 t0, Vector3 t1, Vector3 t2, float margin, ContactBuffer buf)
+    /// <summary>
+    /// Nearest point of a mesh to one core point, over all the triangles offered: taking the nearest
+    /// only keeps a ball on a flat mesh from feeling the inner edges between its triangles.
+    /// </summary>
+    public struct MeshPoint
+    {
+        public Vector3 Core;
+        public float Distance;
+        public Vector3 Surface;
+        public Vector3 Normal;
+
+        public MeshPoint(Vector3 core)
+        {
+            Core = core;
+            Distance = float.PositiveInfinity;
+            Surface = default;
+            Normal = default;
+        }
+
+        /// <summary>Offers one triangle whose normal nt faces the shape.</summary>
+        public void Offer(Vector3 t0, Vector3 t1, Vector3 t2, Vector3 nt)
+        {
+            Vector3 q = Geometry.ClosestOnTriangle(Core, t0, t1, t2, out bool interior);
+            float sd = Vector3.Dot(nt, Core - t0);
+            float dist;
+            Vector3 n;
+            if (sd < 0f)
+            {
+                // Behind the face (sunk in): back out through the front, never through the back.
+                if (!interior) return;
+                dist = sd;
+                n = -nt;
+            }
+            else
+            {
+                Vector3 v = q - Core;
+                dist = v.Length();
+                n = interior || dist < 1e-6f ? -nt : v / dist;
+            }
+            if (dist >= Distance) return;
+            Distance = dist;
+            Surface = q;
+            Normal = n;
+        }
+
+        public readonly void Emit(float r, float margin, ContactBuffer buf)
+        {
+            if (Distance > r + margin) return;
+            buf.Add((Core + Normal * r + Surface) * 0.5f, Normal, r - Distance);
+        }
+    }
+
+    /// <summary>The unit normal of a triangle turned towards a point, or zero for a sliver.</summary>
+    public static Vector3 FacingNormal(Vector3 t0, Vector3 t1, Vector3 t2, Vector3 towards)
     {
         Vector3 nt = Vector3.Cross(t1 - t0, t2 - t0);
         float len = nt.Length();
-        if (len < 1e-9f) return;
+        if (len < 1e-9f) return Vector3.Zero;
         nt /= len;
-        if (Vector3.Dot(nt, (a0 + a1) * 0.5f - t0) < 0f) nt = -nt;
-        int start = buf.Count;
-        PointTriangle(a0, r, t0, t1, t2, nt, margin, buf);
-        if (Vector3.DistanceSquared(a0, a1) > 1e-8f)
-        {
-            PointTriangle(a1, r, t0, t1, t2, nt, margin, buf);
-            // Lying across an edge: the segment's point nearest the triangle's edges.
-            float bestDist = float.PositiveInfinity;
-            Vector3 bestC1 = default, bestC2 = default;
-            for (int k = 0; k < 3; k++)
-            {
-                Vector3 e0 = k == 0 ? t0 : k == 1 ? t1 : t2, e1 = k == 0 ? t1 : k == 1 ? t2 : t0;
-                Geometry.ClosestSegmentSegment(a0, a1, e0, e1, out Vector3 c1, out Vector3 c2);
-                float dd = Vector3.DistanceSquared(c1, c2);
-                if (dd < bestDist) { bestDist = dd; bestC1 = c1; bestC2 = c2; }
-            }
-            Geometry.ClosestOnSegment(bestC1, a0, a1, out float t);
-            if (t > 0.02f && t < 0.98f && Vector3.Dot(nt, bestC1 - t0) >= 0f)
-            {
-                float dist = MathF.Sqrt(bestDist);
-                if (dist <= r + margin && dist > 1e-6f)
-                {
-                    Vector3 n = (bestC2 - bestC1) / dist;
-                    buf.Add((bestC1 + n * r + bestC2) * 0.5f, n, r - dist);
-                }
-            }
-        }
-        buf.Reduce(start, 4);
+        return Vector3.Dot(nt, towards - t0) < 0f ? -nt : nt;
     }
 
-    private static void PointTriangle(Vector3 p, float r, Vector3 t0, Vector3 t1, Vector3 t2, Vector3 nt, float margin, ContactBuffer buf)
+    /// <summary>A capsule lying across a triangle's edge: the point of its segment nearest the edges.</summary>
+    public static void SegmentAcrossEdges(Vector3 a0, Vector3 a1, float r, Vector3 t0, Vector3 t1, Vector3 t2, Vector3 nt, float margin, ContactBuffer buf)
     {
-        Vector3 q = Geometry.ClosestOnTriangle(p, t0, t1, t2, out bool interior);
-        float sd = Vector3.Dot(nt, p - t0);
-        if (sd < 0f)
+        float bestDist = float.PositiveInfinity;
+        Vector3 bestC1 = default, bestC2 = default;
+        for (int k = 0; k < 3; k++)
         {
-            // Behind the face (sunk in): back out through the front, never through the back.
-            if (!interior) return;
-            buf.Add(q, -nt, r - sd);
-            return;
+            Vector3 e0 = k == 0 ? t0 : k == 1 ? t1 : t2, e1 = k == 0 ? t1 : k == 1 ? t2 : t0;
+            Geometry.ClosestSegmentSegment(a0, a1, e0, e1, out Vector3 c1, out Vector3 c2);
+            float dd = Vector3.DistanceSquared(c1, c2);
+            if (dd < bestDist) { bestDist = dd; bestC1 = c1; bestC2 = c2; }
         }
-        Vector3 v = q - p;
-        float dist = v.Length();
-        if (dist > r + margin) return;
-        Vector3 n = interior || dist < 1e-6f ? -nt : v / dist;
-        buf.Add((p + n * r + q) * 0.5f, n, r - dist);
+        Geometry.ClosestOnSegment(bestC1, a0, a1, out float t);
+        if (t <= 0.02f || t >= 0.98f || Vector3.Dot(nt, bestC1 - t0) < 0f) return;
+        float dist = MathF.Sqrt(bestDist);
+        if (dist > r + margin || dist <= 1e-6f) return;
+        Vector3 n = (bestC2 - bestC1) / dist;
+        buf.Add((bestC1 + n * r + bestC2) * 0.5f, n, r - dist);
     }
 }
