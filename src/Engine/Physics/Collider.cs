@@ -44,7 +44,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The body this collider moves with, or null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => proxyId >= 0 ? World.Physics.BodyOf(this) : FindBody(this);
+    public Rigidbody? AttachedRigidbody => FindBody(this);
 
     /// <summary>World box around the collider as of the last physics step.</summary>
     public Bounds Bounds => World.Physics.BoundsOf(this);
@@ -59,7 +59,11 @@ public abstract class Collider : Component
     /// <summary>The cached argument this collider is passed as to the other side's collision steps.</summary>
     internal Collision AsCollisionOther => asOther ??= new Collision(this);
 
-    protected internal override void OnEnable() => World.Physics.Add(this);
+    protected internal override void OnEnable()
+    {
+        asOther ??= new Collision(this); // made here, not at the first contact, to keep steps free of allocation
+        World.Physics.Add(this);
+    }
 
     protected internal override void OnDisable() => World.Physics.Remove(this);
 

@@ -12,14 +12,60 @@ internal sealed class ContactSolver
     private const float Slop = 0.005f;
     private const float PositionBias = 0.3f;
     private const float BounceThreshold = 1f;
-    private const int PositionIterations = 4;
+    private const int PositionIterations = 3;
     private const int PointsPerManifold = 8;
+
+    /// <summary>One direction of a contact point: its Jacobian and the inverse-mass products, worked out once per substep.</summary>
+    private struct Row
+    {
+        public Vector3 Dir, RaX, RbX, MaDir, MbDir, IaRaX, IbRbX;
+        public float Mass;
+
+        public void Set(BodyState a, BodyState b, Vector3 ra, Vector3 rb, Vector3 dir)
+        {
+            Dir = dir;
+            RaX = Vector3.Cross(ra, dir);
+            RbX = Vector3.Cross(rb, dir);
+            MaDir = a.InvMass * dir;
+            MbDir = b.InvMass * dir;
+            IaRaX = a.InvInertia.Mul(RaX);
+            IbRbX = b.InvInertia.Mul(RbX);
+            float k = Vector3.Dot(dir, MaDir) + Vector3.Dot(dir, MbDir) + Vector3.Dot(RaX, IaRaX) + Vector3.Dot(RbX, IbRbX);
+            Mass = k > 1e-12f ? 1f / k : 0f;
+        }
+
+        public readonly float Speed(BodyState a, BodyState b) =>
+            Dot(b.V - a.V, Dir) + Dot(b.W, RbX) - Dot(a.W, RaX);
+
+        public readonly float PseudoSpeed(BodyState a, BodyState b) =>
+            Dot(b.VP - a.VP, Dir) + Dot(b.WP, RbX) - Dot(a.WP, RaX);
+
+        // Plain multiply-adds: the packed dot instruction is slow on some processors.
+        private static float Dot(Vector3 x, Vector3 y) => x.X * y.X + x.Y * y.Y + x.Z * y.Z;
+
+        public readonly void Apply(BodyState a, BodyState b, float impulse)
+        {
+            a.V -= MaDir * impulse;
+            a.W -= IaRaX * impulse;
+            b.V += MbDir * impulse;
+            b.W += IbRbX * impulse;
+        }
+
+        public readonly void ApplyPseudo(BodyState a, BodyState b, float impulse)
+        {
+            a.VP -= MaDir * impulse;
+            a.WP -= IaRaX * impulse;
+            b.VP += MbDir * impulse;
+            b.WP += IbRbX * impulse;
+        }
+    }
 
     private struct Constraint
     {
-        public BodyState? A, B;
-        public Vector3 Point, RA, RB, N, T1, T2;
-        public float MassN, MassT1, MassT2, Friction, Bounce, Target, Depth;
+        public BodyState A, B;
+        public Vector3 Point;
+        public Row N, T1, T2;
+        public float Friction, Bounce, Target, Depth;
         public float AccN, AccT1, AccT2, AccP;
         public int Slot;
     }
@@ -40,6 +86,9 @@ internal sealed class ContactSolver
     private int slotHigh;
     private int stepStamp;
     private float h;
+
+    /// <summary>Stands for a static side: no mass, no motion.</summary>
+    private readonly BodyState immovable = new();
 
     public int ConstraintCount => count;
 
@@ -72,11 +121,11 @@ internal sealed class ContactSolver
             if (count == constraints.Length) Array.Resize(ref constraints, constraints.Length * 2);
             ref Constraint c = ref constraints[count++];
             ref ContactPoint p = ref points[i];
-            c.A = a;
-            c.B = b;
+            c.A = a ?? immovable;
+            c.B = b ?? immovable;
             c.Point = p.Point;
-            c.N = p.Normal;
-            Geometry.Basis(p.Normal, out c.T1, out c.T2);
+            c.N.Dir = p.Normal;
+            Geometry.Basis(p.Normal, out c.T1.Dir, out c.T2.Dir);
             c.Depth = p.Depth;
             c.Friction = friction;
             c.Bounce = bounce;
@@ -100,11 +149,13 @@ internal sealed class ContactSolver
 
     public void Solve(int iterations)
     {
-        for (int i = 0; i < count; i++) Prepare(ref constraints[i]);
         for (int i = 0; i < count; i++)
         {
             ref Constraint c = ref constraints[i];
-            Apply(c.A, c.B, c.RA, c.RB, c.N * c.AccN + c.T1 * c.AccT1 + c.T2 * c.AccT2, pseudo: false);
+            Prepare(ref c);
+            c.N.Apply(c.A, c.B, c.AccN);
+            c.T1.Apply(c.A, c.B, c.AccT1);
+            c.T2.Apply(c.A, c.B, c.AccT2);
         }
         for (int it = 0; it < iterations; it++)
             for (int i = 0; i < count; i++) SolveVelocity(ref constraints[i]);
@@ -121,7 +172,7 @@ internal sealed class ContactSolver
             ref Constraint c = ref constraints[i];
             int k = cacheCount[c.Slot];
             if (k >= PointsPerManifold) continue;
-            cache[c.Slot * PointsPerManifold + k] = new CachedPoint { Point = c.Point, Normal = c.N, N = c.AccN, T1 = c.AccT1, T2 = c.AccT2 };
+            cache[c.Slot * PointsPerManifold + k] = new CachedPoint { Point = c.Point, Normal = c.N.Dir, N = c.AccN, T1 = c.AccT1, T2 = c.AccT2 };
             cacheCount[c.Slot] = k + 1;
         }
     }
@@ -137,87 +188,40 @@ internal sealed class ContactSolver
         }
     }
 
-    private static float InverseMass(BodyState? s, Vector3 r, Vector3 n)
-    {
-        if (s is null) return 0f;
-        Vector3 rn = Vector3.Cross(r, n);
-        return Vector3.Dot(n, s.InvMass * n) + Vector3.Dot(rn, s.InvInertia.Mul(rn));
-    }
-
     private void Prepare(ref Constraint c)
     {
-        c.RA = c.A is null ? Vector3.Zero : c.Point - c.A.Com;
-        c.RB = c.B is null ? Vector3.Zero : c.Point - c.B.Com;
-        float kn = InverseMass(c.A, c.RA, c.N) + InverseMass(c.B, c.RB, c.N);
-        float k1 = InverseMass(c.A, c.RA, c.T1) + InverseMass(c.B, c.RB, c.T1);
-        float k2 = InverseMass(c.A, c.RA, c.T2) + InverseMass(c.B, c.RB, c.T2);
-        c.MassN = kn > 1e-12f ? 1f / kn : 0f;
-        c.MassT1 = k1 > 1e-12f ? 1f / k1 : 0f;
-        c.MassT2 = k2 > 1e-12f ? 1f / k2 : 0f;
-        float vn = Vector3.Dot(Relative(c, pseudo: false), c.N);
+        Vector3 ra = c.Point - c.A.Com, rb = c.Point - c.B.Com;
+        c.N.Set(c.A, c.B, ra, rb, c.N.Dir);
+        c.T1.Set(c.A, c.B, ra, rb, c.T1.Dir);
+        c.T2.Set(c.A, c.B, ra, rb, c.T2.Dir);
+        float vn = c.N.Speed(c.A, c.B);
         if (c.Depth < 0f) c.Target = c.Depth / h; // not touching yet: may close the gap this step, no more
         else c.Target = vn < -BounceThreshold ? -c.Bounce * vn : 0f;
-        if (c.MassN == 0f)
-        {
-            c.AccN = c.AccT1 = c.AccT2 = 0f;
-        }
-    }
-
-    private static Vector3 Relative(in Constraint c, bool pseudo)
-    {
-        Vector3 vb = Vector3.Zero, va = Vector3.Zero;
-        if (c.B is { } b) vb = pseudo ? b.VP + Vector3.Cross(b.WP, c.RB) : b.V + Vector3.Cross(b.W, c.RB);
-        if (c.A is { } a) va = pseudo ? a.VP + Vector3.Cross(a.WP, c.RA) : a.V + Vector3.Cross(a.W, c.RA);
-        return vb - va;
-    }
-
-    private static void Apply(BodyState? a, BodyState? b, Vector3 ra, Vector3 rb, Vector3 impulse, bool pseudo)
-    {
-        if (a is not null)
-        {
-            Vector3 dv = a.InvMass * impulse, dw = a.InvInertia.Mul(Vector3.Cross(ra, impulse));
-            if (pseudo) { a.VP -= dv; a.WP -= dw; }
-            else { a.V -= dv; a.W -= dw; }
-        }
-        if (b is not null)
-        {
-            Vector3 dv = b.InvMass * impulse, dw = b.InvInertia.Mul(Vector3.Cross(rb, impulse));
-            if (pseudo) { b.VP += dv; b.WP += dw; }
-            else { b.V += dv; b.W += dw; }
-        }
+        if (c.N.Mass == 0f) c.AccN = c.AccT1 = c.AccT2 = 0f;
     }
 
     private static void SolveVelocity(ref Constraint c)
     {
-        if (c.MassN == 0f) return;
-        Vector3 rel = Relative(c, pseudo: false);
+        if (c.N.Mass == 0f) return;
+        BodyState a = c.A, b = c.B;
         float max = c.Friction * c.AccN;
-        float l1 = -c.MassT1 * Vector3.Dot(rel, c.T1);
-        float a1 = Math.Clamp(c.AccT1 + l1, -max, max);
-        l1 = a1 - c.AccT1;
+        float a1 = Math.Clamp(c.AccT1 - c.T1.Mass * c.T1.Speed(a, b), -max, max);
+        c.T1.Apply(a, b, a1 - c.AccT1);
         c.AccT1 = a1;
-        float l2 = -c.MassT2 * Vector3.Dot(rel, c.T2);
-        float a2 = Math.Clamp(c.AccT2 + l2, -max, max);
-        l2 = a2 - c.AccT2;
+        float a2 = Math.Clamp(c.AccT2 - c.T2.Mass * c.T2.Speed(a, b), -max, max);
+        c.T2.Apply(a, b, a2 - c.AccT2);
         c.AccT2 = a2;
-        Apply(c.A, c.B, c.RA, c.RB, c.T1 * l1 + c.T2 * l2, pseudo: false);
-
-        rel = Relative(c, pseudo: false);
-        float ln = c.MassN * (c.Target - Vector3.Dot(rel, c.N));
-        float an = MathF.Max(c.AccN + ln, 0f);
-        ln = an - c.AccN;
+        float an = MathF.Max(c.AccN + c.N.Mass * (c.Target - c.N.Speed(a, b)), 0f);
+        c.N.Apply(a, b, an - c.AccN);
         c.AccN = an;
-        Apply(c.A, c.B, c.RA, c.RB, c.N * ln, pseudo: false);
     }
 
     private void SolvePosition(ref Constraint c)
     {
-        if (c.MassN == 0f || c.Depth <= Slop) return;
+        if (c.N.Mass == 0f || c.Depth <= Slop) return;
         float target = PositionBias / h * (c.Depth - Slop);
-        float lp = c.MassN * (target - Vector3.Dot(Relative(c, pseudo: true), c.N));
-        float ap = MathF.Max(c.AccP + lp, 0f);
-        lp = ap - c.AccP;
+        float ap = MathF.Max(c.AccP + c.N.Mass * (target - c.N.PseudoSpeed(c.A, c.B)), 0f);
+        c.N.ApplyPseudo(c.A, c.B, ap - c.AccP);
         c.AccP = ap;
-        Apply(c.A, c.B, c.RA, c.RB, c.N * lp, pseudo: true);
     }
 }

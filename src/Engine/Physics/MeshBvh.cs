@@ -186,7 +186,8 @@ internal sealed class MeshBvh
     {
         Vector3 t0 = (min - o) * inv, t1 = (max - o) * inv;
         // 0·∞ (a ray lying in a slab's plane) gives NaN: take the careful path then.
-        if (float.IsNaN(t0.X + t0.Y + t0.Z + t1.X + t1.Y + t1.Z)) return RayBoxSlow(o, inv, min, max, maxT);
+        if (float.IsNaN(t0.X) || float.IsNaN(t0.Y) || float.IsNaN(t0.Z) || float.IsNaN(t1.X) || float.IsNaN(t1.Y) || float.IsNaN(t1.Z))
+            return RayBoxSlow(o, inv, min, max, maxT);
         Vector3 lo = Vector3.Min(t0, t1), hi = Vector3.Max(t0, t1);
         float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));
         float exit = MathF.Min(MathF.Min(hi.X, hi.Y), MathF.Min(hi.Z, maxT));

@@ -137,6 +137,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Overlap now; solid shapes count as touching within the contact margin.</summary>
     private bool Touching(int a, int b, bool trigger)
     {
+        if (!trigger && solverSeen.Count > 0 && solverSeen.Contains(Key(a, b))) return solverTouching.Contains(Key(a, b));
         float grow = trigger ? 0f : ContactMargin * 0.5f;
         ref Proxy pa = ref proxies[a];
         ref Proxy pb = ref proxies[b];

@@ -14,6 +14,8 @@ public sealed partial class PhysicsWorld
     private readonly ContactBuffer contacts = new();
     private readonly ContactSolver solver = new();
     private int substepStamp;
+    /// <summary>Solid pairs the last substep's narrow phase looked at, and those of them in touch; contact events reuse them.</summary>
+    private readonly HashSet<long> solverSeen = new(), solverTouching = new();
     private int stepCount;
 
     /// <summary>Integrates awake dynamic bodies and pushes them out of what they touch, in substeps of at most 1/60 s.</summary>
@@ -36,6 +38,8 @@ public sealed partial class PhysicsWorld
             for (int step = 0; step < steps; step++)
             {
                 substepStamp++;
+                solverSeen.Clear();
+                solverTouching.Clear();
                 for (int i = 0; i < awake.Count; i++) Prepare(awake[i], h, integrate: true, first: step == 0);
                 solver.Begin(h, stepCount);
                 for (int i = 0; i < awake.Count; i++) CollectContacts(awake[i], h);
@@ -166,7 +170,15 @@ public sealed partial class PhysicsWorld
                 }
                 contacts.Clear();
                 Generate(id, o, margin);
+                long key = Key(id, o);
+                solverSeen.Add(key);
                 if (contacts.Count == 0) continue;
+                for (int c = 0; c < contacts.Count; c++)
+                {
+                    if (contacts.Items[c].Depth < -ContactMargin) continue;
+                    solverTouching.Add(key);
+                    break;
+                }
                 Collider ca = proxies[id].Collider!, cb = po.Collider!;
                 solver.AddManifold(((long)id << 32) | (uint)o, s, os, contacts.Items, contacts.Count,
                     (ca.Friction + cb.Friction) * 0.5f, MathF.Max(ca.Bounciness, cb.Bounciness));

@@ -45,7 +45,7 @@ public sealed partial class PhysicsWorld
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Solver passes per step; more makes stacks stiffer.</summary>
-    public int SolverIterations { get; set; } = 10;
+    public int SolverIterations { get; set; } = 8;
 
     /// <summary>Colliders taking part (enabled on active nodes).</summary>
     public int ColliderCount { get; private set; }
@@ -135,14 +135,6 @@ public sealed partial class PhysicsWorld
         bodyNodesChanged.Add(rb.Node);
     }
 
-    internal Rigidbody? BodyOf(Collider c)
-    {
-        int id = c.proxyId;
-        if (id >= 0 && id < proxyHigh && ReferenceEquals(proxies[id].Collider, c) && proxies[id].Registered && !proxies[id].NeedsSync)
-            return proxies[id].Body;
-        return Collider.FindBody(c);
-    }
-
     internal Bounds BoundsOf(Collider c)
     {
         int id = c.proxyId;
@@ -170,6 +162,8 @@ public sealed partial class PhysicsWorld
         SyncAdded();
         SyncAll();
         UpdateBodies(dt);
+        solverSeen.Clear();
+        solverTouching.Clear();
         if (dt > 0f) Simulate(dt);
         FindContacts();
         Dispatch();
