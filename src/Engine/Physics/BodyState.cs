@@ -24,7 +24,8 @@ internal sealed class BodyState
     public Vector3 V, W, VP, WP;
     public Vector3 InvMass;
     public Mat3 InvInertia;
-    public int SolverIndex = -1;
+    /// <summary>The substep whose pose and masses these are.</summary>
+    public int PreparedSubstep = -1;
 
     public void Reset(Rigidbody body)
     {
@@ -36,9 +37,6 @@ internal sealed class BodyState
         HasLastPosition = false;
         KinematicVelocity = Vector3.Zero;
         Simulated = false;
-        SolverIndex = -1;
+        PreparedSubstep = -1;
     }
-
-    /// <summary>Velocity of the body's material at a world point.</summary>
-    public Vector3 PointVelocity(Vector3 p) => V + Vector3.Cross(W, p - Com);
 }

@@ -38,7 +38,7 @@ internal struct SupportShape
     public static SupportShape Triangle(Vector3 a, Vector3 b, Vector3 c, float grow) =>
         new() { Kind = 2, A = a, B = b, C = c, Radius = grow };
 
-    public readonly Vector3 Centre => Kind switch
+    public readonly Vector3 Center => Kind switch
     {
         1 => A,
         2 => (A + B + C) / 3f,
@@ -82,7 +82,7 @@ internal static class Gjk
 
     public static bool Intersects(in SupportShape sa, in SupportShape sb)
     {
-        Vector3 d = sa.Centre - sb.Centre;
+        Vector3 d = sa.Center - sb.Center;
         if (d.LengthSquared() < 1e-12f) d = Vector3.UnitX;
         Vector3 c = Point(sa, sb, d);
         d = -c;

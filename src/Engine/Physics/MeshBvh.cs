@@ -58,7 +58,7 @@ internal sealed class MeshBvh
             GetTriangle(i, out Vector3 a, out Vector3 b, out Vector3 c);
             centroids[i] = (a + b + c) / 3f;
         }
-        Build(0, count, centroids);
+        Build(0, count, centroids, new float[count]);
         LocalBounds = Bounds.FromMinMax(nodes[0].Min, nodes[0].Max);
     }
 
@@ -82,7 +82,7 @@ internal sealed class MeshBvh
         c = indices[i + 2];
     }
 
-    private int Build(int start, int count, Vector3[] centroids)
+    private int Build(int start, int count, Vector3[] centroids, float[] keys)
     {
         int index = nodeCount++;
         Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
@@ -106,21 +106,16 @@ internal sealed class MeshBvh
         }
         int axis = extent.X >= extent.Y && extent.X >= extent.Z ? 0 : extent.Y >= extent.Z ? 1 : 2;
         int half = count / 2;
-        Array.Sort(order, start, count, new CentroidOrder(centroids, axis));
-        nodes[index].Count = 0;
-        nodes[index].Start = Build(start, half, centroids);
-        nodes[index].Right = Build(start + half, count - half, centroids);
-        return index;
-    }
-
-    private sealed class CentroidOrder(Vector3[] centroids, int axis) : IComparer<int>
-    {
-        public int Compare(int x, int y)
+        for (int i = start; i < start + count; i++)
         {
-            float a = axis == 0 ? centroids[x].X : axis == 1 ? centroids[x].Y : centroids[x].Z;
-            float b = axis == 0 ? centroids[y].X : axis == 1 ? centroids[y].Y : centroids[y].Z;
-            return a.CompareTo(b);
+            Vector3 c = centroids[order[i]];
+            keys[i] = axis == 0 ? c.X : axis == 1 ? c.Y : c.Z;
         }
+        Array.Sort(keys, order, start, count);
+        nodes[index].Count = 0;
+        nodes[index].Start = Build(start, half, centroids, keys);
+        nodes[index].Right = Build(start + half, count - half, centroids, keys);
+        return index;
     }
 
     /// <summary>Appends every triangle whose box meets [min, max] (mesh space).</summary>

@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld
         {
             BodyState s = bodies[i];
             s.Simulated = false;
-            s.SolverIndex = -1;
+            s.PreparedSubstep = -1;
             if (!s.Body.IsDynamic || s.Asleep) continue;
             Begin(s);
         }
@@ -75,7 +75,7 @@ public sealed partial class PhysicsWorld
         Transform t = rb.Transform;
         s.Position = t.Position;
         s.Rotation = t.Rotation;
-        s.SolverIndex = substepStamp;
+        s.PreparedSubstep = substepStamp;
         s.VP = Vector3.Zero;
         s.WP = Vector3.Zero;
         if (!rb.IsDynamic)
@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld
                     }
                     else if (o < id) continue; // the pair is handled from the other side
                 }
-                else if (os is not null && os.SolverIndex != substepStamp)
+                else if (os is not null && os.PreparedSubstep != substepStamp)
                 {
                     Prepare(os, h, integrate: false, first: false);
                 }

@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
         {
             id = freeIds.Count > 0 ? freeIds.Pop() : proxyHigh++;
             if (id >= proxies.Length) Array.Resize(ref proxies, proxies.Length * 2);
-            proxies[id] = new Proxy { Collider = c, TransformVersion = int.MinValue, PrevCenter = Vector3.Zero };
+            proxies[id] = new Proxy { Collider = c, TransformVersion = int.MinValue };
             c.proxyId = id;
         }
         ref Proxy p = ref proxies[id];

@@ -31,9 +31,14 @@ internal struct Proxy
 
     public readonly bool Alive => Registered && Collider is { destroyed: false };
 
-    public readonly Bounds SweptAabb => Moved ? Union(Shape.Aabb, PrevAabb) : Shape.Aabb;
+    /// <summary>A longer jump in one step is a teleport: it is not swept.</summary>
+    public const float MaxSweep = 10f;
 
-    public readonly Vector3 Displacement => Moved ? Shape.Center - PrevCenter : Vector3.Zero;
+    public readonly bool Swept => Moved && Vector3.DistanceSquared(Shape.Center, PrevCenter) <= MaxSweep * MaxSweep;
+
+    public readonly Bounds SweptAabb => Swept ? Union(Shape.Aabb, PrevAabb) : Shape.Aabb;
+
+    public readonly Vector3 Displacement => Swept ? Shape.Center - PrevCenter : Vector3.Zero;
 
     public static Bounds Union(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
 

@@ -9,15 +9,16 @@ public class TriggerContactTests
     /// <summary>A kinematic box moved by game code along +X through a thin trigger at x = 0.</summary>
     [Theory]
     [InlineData(0.05f)]  // many steps inside the trigger
-    [InlineData(0.4f)]   // overlapping for a step or two
-    [InlineData(3f)]     // one step jumps over it entirely: the sweep must see it
+    [InlineData(0.4f)]   // overlapping for two steps
+    [InlineData(1f)]     // from x -0.5 to 0.5 in one step: never overlapping, the sweep must see it
+    [InlineData(3f)]     // from x -0.5 to 2.5
     public void KinematicBoxPassingThroughTriggerEntersThenExits(float stepLength)
     {
         using HeadlessHost host = Host();
         World w = host.World;
         using var scope = w.Enter();
         BoxCollider zone = Box(w, "Zone", Vector3.Zero, new Vector3(0.2f, 2f, 4f), trigger: true);
-        BoxCollider runner = Box(w, "Runner", new Vector3(-3f, 0f, 0f), new Vector3(0.5f, 1f, 0.5f));
+        BoxCollider runner = Box(w, "Runner", new Vector3(-3.5f, 0f, 0f), new Vector3(0.5f, 1f, 0.5f));
         Body(runner, kinematic: true);
         ContactLog zoneLog = Log(zone), runnerLog = Log(runner);
 
@@ -52,6 +53,27 @@ public class TriggerContactTests
         }
 
         for (int i = 0; i < logs.Count; i++) Assert.Equal(["TriggerEnter:Runner", "TriggerExit:Runner"], logs[i].Events);
+    }
+
+    [Fact]
+    public void AJumpOfMoreThanTenUnitsIsATeleportAndPassesNothing()
+    {
+        using HeadlessHost host = Host();
+        World w = host.World;
+        using var scope = w.Enter();
+        ContactLog near = Log(Box(w, "Near", new Vector3(0f, 0f, 4f), new Vector3(2f, 2f, 0.2f), trigger: true));
+        ContactLog far = Log(Box(w, "Far", new Vector3(0f, 0f, 40f), new Vector3(2f, 2f, 0.2f), trigger: true));
+        BoxCollider runner = Box(w, "Runner", Vector3.Zero, new Vector3(0.5f));
+        Body(runner, kinematic: true);
+        host.Step();
+
+        runner.Transform.Position = new Vector3(0f, 0f, 9.9f); // a fast step: swept
+        host.Step();
+        runner.Transform.Position = new Vector3(0f, 0f, 60f); // a teleport: not swept
+        host.Step();
+
+        Assert.Equal(["TriggerEnter:Runner", "TriggerExit:Runner"], near.Events);
+        Assert.Empty(far.Events);
     }
 
     [Fact]
