@@ -49,11 +49,22 @@ public sealed class Rigidbody : Component
         set => mass = MathF.Max(1e-6f, value);
     }
 
+    private float drag;
+    private float angularDrag = 0.05f;
+
     /// <summary>Linear damping per second.</summary>
-    public float Drag { get; set; }
+    public float Drag
+    {
+        get => drag;
+        set => drag = MathF.Max(0f, value);
+    }
 
     /// <summary>Angular damping per second.</summary>
-    public float AngularDrag { get; set; } = 0.05f;
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set => angularDrag = MathF.Max(0f, value);
+    }
 
     public Vector3 Velocity
     {
