@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
 
     // --- the step ---
 
-    internal void Step(float dt)
+    public void Step(float dt)
     {
         if (proxyHigh == 0 && bodies.Count == 0) return;
         SyncAdded();
