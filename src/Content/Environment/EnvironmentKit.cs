@@ -32,7 +32,7 @@ public sealed class EnvironmentKit
         Deck = Standard("Deck", Color.White, 0.1f);
         Deck.MainTexture = SurfaceTextures.Planks();
         Pier = Standard("Pier", Color.FromBytes(204, 214, 224), 0.2f);
-        Stage = Standard("Stage", Color.FromBytes(250, 250, 252), 0.3f);
+        Stage = Standard("Stage", Color.FromBytes(201, 214, 227), 0.3f);
 
         Shadow = new Material(ShaderNames.Unlit, "Shadow") { Color = Color.White, IsTransparent = true };
         Shadow.MainTexture = SurfaceTextures.Blob();

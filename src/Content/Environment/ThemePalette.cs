@@ -22,7 +22,7 @@ public enum SceneryStyle
 /// </summary>
 public sealed class ThemePalette
 {
-    private ThemePalette(int theme, SceneryStyle style, string zenith, string water, string ground,
+    private ThemePalette(int theme, SceneryStyle style, string zenith, string water,
         string land, string landTop, string foliage, string trunk, string rock, string accent, string accentLight)
     {
         Theme = theme;
@@ -30,7 +30,6 @@ public sealed class ThemePalette
         Horizon = Hex(EnvManager.DefaultFog[theme]);
         Zenith = Hex(zenith);
         Water = Hex(water);
-        Ground = Hex(ground);
         Land = Hex(land);
         LandTop = Hex(landTop);
         Foliage = Hex(foliage);
@@ -48,8 +47,8 @@ public sealed class ThemePalette
     public Color Zenith { get; }
     public Color Water { get; }
 
-    /// <summary>The sky below the horizon (seen only past the water's edge).</summary>
-    public Color Ground { get; }
+    /// <summary>The sky below the horizon, seen past the water's far edge: the fog colour, so the edge never shows.</summary>
+    public Color Ground => Horizon;
 
     public Color Land { get; }
     public Color LandTop { get; }
@@ -62,16 +61,16 @@ public sealed class ThemePalette
     /// <summary>The four themes, by theme number.</summary>
     public static readonly IReadOnlyList<ThemePalette> All =
     [
-        new(0, SceneryStyle.Lagoon, zenith: "#3C9AEC", water: "#1E8ED6", ground: "#15659E",
+        new(0, SceneryStyle.Lagoon, zenith: "#3C9AEC", water: "#1E8ED6",
             land: "#F2DCA0", landTop: "#E8CB84", foliage: "#34B45A", trunk: "#A06E3E", rock: "#8C9DAA",
             accent: "#F0463C", accentLight: "#FFFFFF"),
-        new(1, SceneryStyle.Meadow, zenith: "#22BE8E", water: "#13A889", ground: "#0C7560",
+        new(1, SceneryStyle.Meadow, zenith: "#22BE8E", water: "#13A889",
             land: "#ECE3A4", landTop: "#79D55B", foliage: "#2C9C4E", trunk: "#8A5A3A", rock: "#7F8F87",
             accent: "#FFC53A", accentLight: "#FFFFFF"),
-        new(2, SceneryStyle.Candy, zenith: "#A35ED9", water: "#9549C6", ground: "#632F8F",
+        new(2, SceneryStyle.Candy, zenith: "#A35ED9", water: "#9549C6",
             land: "#FAC8E5", landTop: "#F6A8D6", foliage: "#FF73B9", trunk: "#FFF4FA", rock: "#B59BD0",
             accent: "#7FE3F5", accentLight: "#C88BFF"),
-        new(3, SceneryStyle.Canyon, zenith: "#FF8A48", water: "#DB7A2C", ground: "#9C4C1C",
+        new(3, SceneryStyle.Canyon, zenith: "#FF8A48", water: "#C9672A",
             land: "#E3A15B", landTop: "#C9773D", foliage: "#4E9A45", trunk: "#6E8F3A", rock: "#B5653B",
             accent: "#23B3AE", accentLight: "#FFFFFF"),
     ];

@@ -25,7 +25,7 @@ public static partial class LevelTemplates
 
     /// <summary>
     /// The track spline: its children are the control points in order, each with a pier under the
-    /// road as child 0 (an empty one beyond the road's end). The road is generated from the whole
+    /// road as child 0 (an empty one at the start and beyond the road's end). The road is generated from the whole
     /// spline until the level's first frame trims it.
     /// </summary>
     private static SplineComputer BuildTrack(World world, Node env, TrackShape shape, EnvironmentKit kit)
@@ -37,7 +37,8 @@ public static partial class LevelTemplates
             var point = new Node(world, "P" + i.ToString(CultureInfo.InvariantCulture), track.Transform);
             point.Transform.LocalPosition = shape.Points[i];
             var pier = new Node(world, "Pier", point.Transform);
-            if (i > shape.RoadEnd) continue;
+            // The first point is the road's very end, where a pier would stick out; past the road's end there is nothing to hold.
+            if (i == 0 || i > shape.RoadEnd) continue;
             float bottom = SceneryLayout.WaterLevel - 1f - shape.Points[i].Y;
             pier.Transform.LocalPosition = new Vector3(0f, (roadBottom + bottom) * 0.5f, 0f);
             pier.Transform.LocalScale = new Vector3(0.9f, roadBottom - bottom, 0.9f);

@@ -86,7 +86,7 @@ public static partial class LevelTemplates
 
         var stage = new Node(world, "Stage", marker.Transform);
         float back = Vector2.Distance(new Vector2(shape.Board.X, shape.Board.Z), new Vector2(shape.Destination.X, shape.Destination.Z));
-        const float front = 3.5f, thickness = 0.4f, width = 6.5f;
+        const float front = 3.5f, thickness = 0.4f, width = 5.5f;
         var size = new Vector3(width, thickness, back + front);
         stage.Transform.LocalPosition = new Vector3(0f, -thickness * 0.5f, (front - back) * 0.5f);
         Mesh slab = Primitives.Box(size);

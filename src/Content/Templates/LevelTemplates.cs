@@ -3,6 +3,7 @@ using System.Numerics;
 using DripDash.Content.Environment;
 using DripDash.Content.LevelFiles;
 using DripDash.Engine;
+using DripDash.Engine.Splines;
 using DripDash.Game.Core;
 
 namespace DripDash.Content.Templates;
@@ -62,7 +63,7 @@ public static partial class LevelTemplates
         var shape = new TrackShape(level, ring);
         var root = new Node(world, level.Name, null);
 
-        Engine.Splines.SplineComputer track = BuildEnv(world, root, level, shape, kit);
+        SplineComputer track = BuildEnv(world, root, level, shape, kit);
         BuildCameraRig(world, root, shape);
         BuildHolder(world, root, shape, track);
         BuildShadow(world, root, shape, kit);
@@ -73,14 +74,20 @@ public static partial class LevelTemplates
         return root;
     }
 
+    /// <summary>A trigger volume of the level: a box collider with this centre and size in the node's space.</summary>
+    private static void AddTriggerBox(Node node, Vector3 center, Vector3 size)
+    {
+        BoxCollider box = node.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.IsTrigger = true;
+    }
+
     // Places where the behaviours of other parts of the game join the template; each is filled in
     // by the file of this class that belongs to that part, and a level builds without them.
 
     /// <summary>The objects of the level file (obstacles, pickups, zones), placed by kind, distance along the track and sideways offset.</summary>
     static partial void PlaceObjects(World world, Node root, LevelFile level, TrackShape shape);
-
-    /// <summary>A trigger volume of the level (a box collider with this centre and size, marked as a trigger).</summary>
-    static partial void AddTriggerBox(Node node, Vector3 center, Vector3 size);
 
     /// <summary>The holder's own behaviours: the skin hand-over and the camera follow.</summary>
     static partial void AddHolderBehaviours(Node holder);

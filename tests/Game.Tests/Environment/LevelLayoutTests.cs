@@ -63,10 +63,14 @@ public class LevelLayoutTests
         Assert.Equal((0f, 0.5f, 0f), (follower.Speed, follower.OffsetRadius, follower.OffsetAngle));
         Assert.Equal(["CheckFront"], ChildNames(holder));
         Assert.False(holder.Find("CheckFront")!.Node.ActiveSelf);
+        Assert.True(holder.Find("CheckFront")!.Node.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(root.Find("Shadow")!.Node.GetComponent<MeshRenderer>());
 
         Transform destination = root.Find("Destination")!;
         Assert.Equal("Destination", destination.Node.Tag);
+        BoxCollider finish = destination.Node.GetComponent<BoxCollider>()!;
+        Assert.True(finish.IsTrigger);
+        Assert.True(finish.Size.X > 4f, "the finish trigger spans the road");
         Transform marker = root.Find("BoardPos")!;
         Assert.Equal(2, marker.ChildCount);
         Assert.True(marker.GetChild(0).Node.ActiveSelf);
