@@ -19,6 +19,7 @@ public static class GameBuilder
 {
     public static void RegisterTemplates(World world)
     {
+        GameLayers.Define(world);
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
     }
