@@ -1,10 +1,10 @@
+using DripDash.Desktop.Cli;
+using DripDash.Desktop.Hosting;
+
 namespace DripDash.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("DripDash: the game is being built; the engine foundation is in place.");
-        return 0;
-    }
+    public static int Main(string[] args) =>
+        DesktopCommand.Create(o => o.Headless ? HeadlessRunner.Run(o) : WindowRunner.Run(o)).Parse(args).Invoke();
 }

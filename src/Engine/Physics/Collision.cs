@@ -9,4 +9,5 @@ public sealed class Collision
     public Collider Collider { get; }
     public Node Node => Collider.Node;
     public Transform Transform => Collider.Transform;
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

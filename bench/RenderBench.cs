@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using DripDash.Desktop.Demo;
+using DripDash.Desktop.Hosting;
+using DripDash.Desktop.Rendering;
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+using Raylib_cs;
+using Mesh = DripDash.Engine.Rendering.Mesh;
+using Color = DripDash.Engine.Color;
+using Material = DripDash.Engine.Rendering.Material;
+
+namespace DripDash.Bench;
+
+/// <summary>
+/// The desktop renderer at 540×960 without vsync: a level-like view through the whole host path
+/// (renderer registry, culling, materials, sky, an overlay HUD with texts and filled images), the
+/// same mesh list drawn by plain Raylib calls with the same shaders, the start-up to the first
+/// drawn frame, and the peak memory of a windowed run of the program. Needs a display (xvfb-run).
+/// </summary>
+public sealed class RenderBench : IBench
+{
+    public string Name => "render";
+
+    private const int Width = 540, Height = 960, Warmup = 60, Frames = 600;
+
+    public void Run(string[] args)
+    {
+        if (!DisplayCheck.Available())
+        {
+            Console.WriteLine(DisplayCheck.Message);
+            return;
+        }
+        RunInWindow();
+        MeasureChildRun();
+    }
+
+    private static void RunInWindow()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        using var world = new World(new WorldOptions { EchoLog = false });
+        BuildLevelView(world);
+        double sceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        using DesktopWindow window = DesktopWindow.Open(Width, Height, uncapped: true);
+        double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        using var presenter = new FramePresenter();
+        double presenterMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Action render = () =>
+        {
+            Raylib.BeginDrawing();
+            presenter.Draw(world, Width, Height);
+            Raylib.EndDrawing();
+        };
+        world.Frame(1f / 60f, render);
+        double firstFrameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        Console.WriteLine($"start-up to the first drawn frame: {firstFrameMs:0} ms from opening (world, window, shaders, font, first frame); the bench process had run {sinceProcessStart:0} ms before");
+        Console.WriteLine($"  of which: world and scene {sceneMs:0} ms, window {windowMs - sceneMs:0} ms, shaders and font {presenterMs - windowMs:0} ms, first frame (uploads) {firstFrameMs - presenterMs:0} ms");
+
+        Harness.Figures host = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+        RenderStats s = presenter.Renderer.Stats;
+        Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
+
+        Harness.Figures raw = MeasureRaw(world, presenter, visibleOnly: false);
+        Harness.Print("same mesh list by plain DrawMesh with the same shaders, all of it (no scene walk, no culling)", raw);
+        Harness.Figures rawVisible = MeasureRaw(world, presenter, visibleOnly: true);
+        Harness.Print("same mesh list by plain DrawMesh with the same shaders, only what the host drew", rawVisible);
+        Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
+        Harness.Print("clear and present alone", Harness.Measure(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+        }, Warmup, Frames));
+    }
+
+    /// <summary>The draw list the host made, drawn straight through Raylib: the floor the host's overhead sits on.</summary>
+    private static Harness.Figures MeasureRaw(World world, FramePresenter presenter, bool visibleOnly)
+    {
+        var collector = new SceneCollector();
+        var all = new DrawList();
+        collector.Collect(world, all);
+        CameraView view = CameraView.From(collector.Cameras[0]);
+        SceneRenderer r = presenter.Renderer;
+        var list = new DrawList();
+        Frustum f = Frustum.FromWorldToClip(ClipSpace.WorldToClip(view.View, view.Projection));
+        for (int i = 0; i < all.Count; i++)
+            if (!visibleOnly || f.Intersects(all[i].WorldBounds)) list.Add(all[i].Mesh, all[i].Material, all[i].World);
+        var gpu = new Raylib_cs.Mesh[list.Count];
+        var mats = new Raylib_cs.Material[list.Count];
+        var models = new Matrix4x4[list.Count];
+        var colors = new Raylib_cs.Color[list.Count];
+        for (int i = 0; i < list.Count; i++)
+        {
+            r.Meshes.TryGet(list[i].Mesh, out gpu[i]);
+            mats[i] = r.Shaders.Get(list[i].Material.Shader).Material;
+            models[i] = ClipSpace.ToRaylib(list[i].World);
+            colors[i] = SceneRenderer.ToRaylib(list[i].Material.Color);
+        }
+        Matrix4x4 proj = ClipSpace.ToRaylib(view.Projection);
+        Matrix4x4 viewM = ClipSpace.ToRaylib(view.View * ClipSpace.Mirror);
+        return Harness.Measure(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(proj);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(viewM);
+            Rlgl.EnableDepthTest();
+            Rlgl.SetCullFace(0);
+            for (int i = 0; i < gpu.Length; i++)
+            {
+                unsafe { mats[i].Maps[0].Color = colors[i]; }
+                Raylib.DrawMesh(gpu[i], mats[i], models[i]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Raylib.EndDrawing();
+        }, Warmup, Frames);
+    }
+
+    /// <summary>A run of the program itself in a child process: wall time and peak resident memory.</summary>
+    private static void MeasureChildRun()
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "DripDash.Desktop.dll");
+        string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-" + Environment.ProcessId);
+        foreach ((string label, string frames) in new[] { ("first frame and exit", "1"), ("600 frames", "600") })
+        {
+            var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            if (!Path.GetFileNameWithoutExtension(psi.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) psi.FileName = "dotnet";
+            foreach (string a in new[] { dll, "--frames", frames, "--uncapped", "--size", $"{Width}x{Height}", "--data-dir", data }) psi.ArgumentList.Add(a);
+            long start = Stopwatch.GetTimestamp();
+            using Process p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
+            p.WaitForExit();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Console.WriteLine($"program run, {label}: {ms:0} ms wall, exit {p.ExitCode}");
+        }
+        // RUSAGE_CHILDREN: the largest resident set of any child that has ended.
+        if (getrusage(-1, out RUsage u) == 0)
+            Console.WriteLine($"peak RSS of a windowed run (540×960, 600 frames): {u.MaxRssKb / 1024.0:0.0} MiB");
+        try { Directory.Delete(data, true); }
+        catch (IOException) { }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSec, UserUsec, SysSec, SysUsec;
+        public long MaxRssKb;
+        public long Ixrss, Idrss, Isrss, Minflt, Majflt, Nswap, Inblock, Oublock, Msgsnd, Msgrcv, Nsignals, Nvcsw, Nivcsw;
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int getrusage(int who, out RUsage usage);
+
+    /// <summary>
+    /// A stretch of track as a level shows it: road and kerbs, water, hazards, pickups, three
+    /// characters and scenery islands; about 40 k triangles in all, part of it behind the camera.
+    /// </summary>
+    private static void BuildLevelView(World world)
+    {
+        using World.Scope scope = world.Enter();
+        world.Screen.SetSize(Width, Height);
+        RenderSettings rs = world.RenderSettings;
+        rs.Fog = true;
+        rs.FogColor = Color.FromBytes(0x81, 0xD7, 0xFF);
+        rs.FogStartDistance = 25f;
+        rs.FogEndDistance = 120f;
+        rs.SunIntensity = 0.8f;
+        var root = new Node(world, "Level", null);
+        Mesh box = Shapes.Box(Vector3.One);
+        Mesh road = Shapes.Plane(6f, 20f, 6);
+        Mesh water = Shapes.Plane(400f, 400f, 64);
+        Mesh pickup = Shapes.Sphere(0.4f, 16, 10);
+        Mesh island = Shapes.Sphere(6f, 24, 16);
+        Mesh body = Shapes.Tinted(Shapes.Sphere(0.8f, 20, 14), Color.FromBytes(0xFF, 0x4F, 0xA8));
+        var roadMat = Mat(ShaderNames.Standard, Color.FromBytes(0xE8, 0xEB, 0xF0));
+        var kerbA = Mat(ShaderNames.Standard, Color.FromBytes(0xFF, 0x5A, 0x6E));
+        var kerbB = Mat(ShaderNames.Standard, Color.White);
+        var hazard = Mat(ShaderNames.Standard, Color.FromBytes(0xF0, 0x32, 0x3C));
+        var gem = Mat(ShaderNames.Standard, Color.FromBytes(0x33, 0xE6, 0xF0));
+        var sand = Mat(ShaderNames.Standard, Color.FromBytes(0xF5, 0xDE, 0xA0));
+        var shell = Mat(ShaderNames.Liquid, new Color(0.85f, 0.95f, 1f));
+        shell.SetFloat("_FillAmount", 0.6f);
+
+        Add(root, water, new Vector3(0, -0.9f, 100), Vector3.One, Mat(ShaderNames.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
+        for (int i = 0; i < 12; i++) Add(root, road, new Vector3(0, 0, -10 + i * 20), Vector3.One, roadMat);
+        for (int i = 0; i < 60; i++)
+        {
+            Material k = i % 2 == 0 ? kerbA : kerbB;
+            Add(root, box, new Vector3(-3.15f, 0.1f, -10 + i * 4), new Vector3(0.3f, 0.4f, 4f), k);
+            Add(root, box, new Vector3(3.15f, 0.1f, -10 + i * 4), new Vector3(0.3f, 0.4f, 4f), k);
+        }
+        for (int i = 0; i < 60; i++) Add(root, box, new Vector3((i % 3 - 1) * 1.8f, 0.5f, 8 + i * 3.5f), new Vector3(1.2f, 1f, 0.6f), hazard);
+        for (int i = 0; i < 40; i++) Add(root, pickup, new Vector3((i % 5 - 2) * 1.1f, 0.8f, 5 + i * 5f), Vector3.One, gem);
+        for (int i = 0; i < 20; i++) Add(root, island, new Vector3(i % 2 == 0 ? -22 : 22, -3f, i * 12f), new Vector3(1f, 0.5f, 1f), sand);
+        for (int i = 0; i < 3; i++) Add(root, body, new Vector3(-1.5f + i * 1.5f, 0.8f, 3 + i), new Vector3(0.8f, 1f, 0.8f), shell);
+        DemoUi.Build(world, shell, animate: false);
+
+        var cam = new Node(world, "Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 4.2f, -4.5f);
+        cam.Transform.LookAt(new Vector3(0, 0.6f, 8));
+        cam.AddComponent<Camera>().FarClipPlane = 160f;
+    }
+
+    private static Material Mat(string shader, Color c) => new(shader) { Color = c };
+
+    private static void Add(Node parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
+    {
+        var n = new Node(parent.World, mesh.Name, parent.Transform);
+        n.Transform.LocalPosition = position;
+        n.Transform.LocalScale = scale;
+        n.AddComponent<MeshFilter>().Mesh = mesh;
+        n.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+}

@@ -1,0 +1,37 @@
+using DripDash.Engine;
+
+namespace DripDash.Content;
+
+/// <summary>One finished level as the game tells the host: what the report line needs.</summary>
+/// <param name="Count">Levels finished so far, this one included.</param>
+/// <param name="Kind">"slice" or "model".</param>
+/// <param name="Outcome">"win" or "fail".</param>
+/// <param name="Result">The level's value, 0 on a fail.</param>
+/// <param name="Reward">Diamonds paid in for it.</param>
+/// <param name="Diamonds">Diamonds held afterwards.</param>
+/// <param name="Frames">Frames the level took.</param>
+public readonly record struct LevelResult(int Count, int Ring, string Kind, string Outcome, double Result, int Reward, int Diamonds, int Frames);
+
+/// <summary>What the host asks of the game it starts.</summary>
+public sealed class GameLaunch
+{
+    /// <summary>A built-in player plays through pointer input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Called once per level result (win or fail).</summary>
+    public Action<LevelResult>? LevelFinished { get; init; }
+}
+
+/// <summary>
+/// The seam between the host and the game: builds the game into a fresh world. Until the game's
+/// content is in place it builds nothing and returns false, and the host shows a scene of its own.
+/// </summary>
+public static class GameBootstrap
+{
+    public static bool Build(World world, GameLaunch launch)
+    {
+        _ = world;
+        _ = launch;
+        return false;
+    }
+}

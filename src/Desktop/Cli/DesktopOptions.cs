@@ -1,0 +1,24 @@
+namespace DripDash.Desktop.Cli;
+
+/// <summary>How the desktop program was asked to run.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    /// <summary>Stop after this many level results; null runs on.</summary>
+    public int? Levels { get; init; }
+    /// <summary>Stop after this many frames; null runs on.</summary>
+    public int? Frames { get; init; }
+    /// <summary>Report file, "-" for standard output, null for none.</summary>
+    public string? Report { get; init; }
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Dev { get; init; }
+    /// <summary>No vsync and no frame cap (benchmarks).</summary>
+    public bool Uncapped { get; init; }
+}

@@ -1,0 +1,37 @@
+using DripDash.Desktop.Cli;
+using DripDash.Engine.Hosting;
+
+namespace DripDash.Desktop.Hosting;
+
+/// <summary>--headless: the same world stepped at a fixed 1/60 s as fast as it goes, no window, no Raylib.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(DesktopOptions options)
+    {
+        using var session = new GameSession(options);
+        var host = new HeadlessHost(session.World);
+        host.SetScreenSize(options.Width, options.Height);
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            session.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            if (options.Screenshot is not null) session.World.Log.Warning("--screenshot needs a window; ignored with --headless");
+            while (!session.Done)
+            {
+                session.BeginFrame();
+                host.Step();
+                session.EndFrame();
+            }
+            session.World.Log.Info($"headless run ended after {session.FramesRun} frames, {session.LevelsFinished} level results");
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+}

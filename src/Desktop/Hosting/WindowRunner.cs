@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using DripDash.Desktop.Audio;
+using DripDash.Desktop.Cli;
+using DripDash.Desktop.Input;
+using DripDash.Desktop.Rendering;
+using DripDash.Engine.Platform;
+using Raylib_cs;
+
+namespace DripDash.Desktop.Hosting;
+
+/// <summary>The windowed run: Raylib input in, the world's frame, the scene and UI drawn, audio out.</summary>
+internal sealed class WindowRunner
+{
+    private readonly DesktopOptions options;
+    private readonly GameSession session;
+    private readonly FramePresenter presenter;
+    private readonly Action render;
+    private string? shotThisFrame;
+    private bool captured;
+    private int width, height;
+
+    internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
+    {
+        this.options = options;
+        this.session = session;
+        this.presenter = presenter;
+        render = Render;
+    }
+
+    /// <summary>Milliseconds from process start to the first presented frame (diagnostics).</summary>
+    public static double FirstFrameMs { get; private set; }
+
+    public static int Run(DesktopOptions options)
+    {
+        if (!DisplayCheck.Available())
+        {
+            Console.Error.WriteLine(DisplayCheck.Message);
+            return 3;
+        }
+        using var session = new GameSession(options);
+        Log log = session.World.Log;
+        using DesktopWindow window = DesktopWindow.Open(options.Width, options.Height, options.Uncapped);
+        IAudioOutput audio = RaylibAudio.Open(log);
+        session.World.Audio = audio;
+        try
+        {
+            using var presenter = new FramePresenter(log.Warning) { ShowStats = options.Dev };
+            new WindowRunner(options, session, presenter).Loop();
+        }
+        finally
+        {
+            session.World.Audio = new SilentAudio();
+            (audio as IDisposable)?.Dispose();
+        }
+        return 0;
+    }
+
+    private void Loop()
+    {
+        while (!Raylib.WindowShouldClose() && !session.Done)
+        {
+            Step();
+            if (FirstFrameMs == 0)
+            {
+                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
+            }
+        }
+        // Closed by hand (or by a level count): draw the final state once more to save it.
+        if (options.Screenshot is not null && !captured)
+        {
+            shotThisFrame = options.Screenshot;
+            Render();
+        }
+    }
+
+    /// <summary>One frame: the window's size and input into the world, the world's frame, drawing.</summary>
+    internal void Step()
+    {
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
+        session.World.Screen.SetSize(width, height);
+        RaylibInput.Feed(session.World.Input, height);
+
+        shotThisFrame = null;
+        if (options.Screenshot is not null && session.NextFrameIsLast)
+        {
+            shotThisFrame = options.Screenshot;
+            captured = true;
+        }
+        else if (options.Dev && Raylib.IsKeyPressed(KeyboardKey.F12)) shotThisFrame = DevShotPath();
+
+        session.BeginFrame();
+        session.World.Frame(Raylib.GetFrameTime(), render);
+        session.EndFrame();
+    }
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        presenter.Draw(session.World, width, height);
+        if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);
+        Raylib.EndDrawing();
+    }
+
+    private string DevShotPath() =>
+        Path.Combine(session.DataFolder, "screenshots", $"shot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+}

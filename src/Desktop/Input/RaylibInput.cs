@@ -1,0 +1,54 @@
+using System.Numerics;
+using DripDash.Engine.Platform;
+using Raylib_cs;
+
+namespace DripDash.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's mouse and keys into the engine's input between frames: the left mouse
+/// button is the finger, its position flipped to the engine's bottom-left origin.
+/// </summary>
+internal static class RaylibInput
+{
+    private static readonly (Key Engine, KeyboardKey Raylib)[] keys = BuildKeyMap();
+
+    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight)
+    {
+        Vector2 m = Raylib.GetMousePosition();
+        var p = new Vector2(m.X, ScreenSpace.FlipY(m.Y, screenHeight));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click shorter than a frame still reads as a press and a release.
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !down)
+        {
+            input.FeedPointer(p, true);
+            input.FeedPointer(p, false);
+        }
+        else input.FeedPointer(p, down);
+
+        for (int i = 0; i < keys.Length; i++)
+        {
+            (Key k, KeyboardKey r) = keys[i];
+            bool held = Raylib.IsKeyDown(r);
+            if (Raylib.IsKeyPressed(r)) input.FeedKey(k, true);
+            input.FeedKey(k, held);
+        }
+    }
+
+    internal static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyboardKey.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using DripDash.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = DripDash.Engine.Color;
+using Material = DripDash.Engine.Rendering.Material;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace DripDash.Desktop.Rendering;
+
+/// <summary>What the last pass drew.</summary>
+internal struct RenderStats
+{
+    public int Drawn;
+    public int Culled;
+    public int Triangles;
+}
+
+/// <summary>
+/// Draws a <see cref="DrawList"/> through one camera: its clear or sky, opaque meshes, then
+/// blended ones back to front (by sorting order first), each culled by layer and view volume.
+/// Works on whatever target is bound (the window or a render texture) at the given pixel size.
+/// </summary>
+internal sealed unsafe partial class SceneRenderer : IDisposable
+{
+    // Rlgl cull modes. Engine meshes are wound clockwise seen from the front, and the Z mirror
+    // leaves the on-screen winding as it was, so the front faces are OpenGL's clockwise ones.
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+    private const uint GlDepthBufferBit = 0x100;
+
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly ShaderLibrary shaders;
+    private int[] blendedOrder = new int[64];
+    private double[] blendedKeys = new double[64];
+    private int frame;
+
+    public SceneRenderer() => shaders = new ShaderLibrary();
+
+    public MeshCache Meshes => meshes;
+    public TextureCache Textures => textures;
+    public ShaderLibrary Shaders => shaders;
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>The last pass's world-to-clip matrix (row-vector), for tests and picking.</summary>
+    public Matrix4x4 WorldToClip { get; private set; }
+
+    /// <summary>Starts a frame: later passes may reuse per-frame uniform state.</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>Ends a frame: caches drop what was not drawn lately.</summary>
+    public void EndFrame()
+    {
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    /// <summary>One frame through one camera, for callers that draw a single view (tests, benches).</summary>
+    public void Render(DrawList list, in ViewSetup view, RenderSettings settings, int width, int height, float time)
+    {
+        BeginFrame();
+        Render(list, CameraView.From(view, width / (float)Math.Max(1, height)), settings, width, height, time, null);
+        EndFrame();
+    }
+
+    /// <summary>
+    /// One camera's pass. <paramref name="inWorld"/> runs last with the camera's 3D matrices set,
+    /// for things drawn with the world (world-space canvases).
+    /// </summary>
+    public void Render(DrawList list, in CameraView cam, RenderSettings settings, int width, int height, float time, Action<CameraView>? inWorld)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        int vx = (int)MathF.Round(cam.Viewport.X * width), vy = (int)MathF.Round(cam.Viewport.Y * height);
+        int vw = Math.Max(1, (int)MathF.Round(cam.Viewport.Width * width)), vh = Math.Max(1, (int)MathF.Round(cam.Viewport.Height * height));
+        bool partial = vx != 0 || vy != 0 || vw != width || vh != height;
+        Matrix4x4 worldToClip = ClipSpace.WorldToClip(cam.View, cam.Projection);
+        WorldToClip = worldToClip;
+        Frustum frustum = Frustum.FromWorldToClip(worldToClip);
+
+        Rlgl.DrawRenderBatchActive();
+        if (partial)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(vx, vy, vw, vh);
+        }
+        Clear(cam, settings, worldToClip, vy, vh);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(vx, vy, vw, vh);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(cam.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(cam.View * ClipSpace.Mirror));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFaceFront);
+
+        var stats = new RenderStats();
+        int blended = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref DrawItem d = ref list[i];
+            if ((cam.CullingMask & (1 << d.Layer)) == 0) continue;
+            if (!frustum.Intersects(d.WorldBounds))
+            {
+                stats.Culled++;
+                continue;
+            }
+            ShaderProgram p = shaders.Get(d.Material.Shader);
+            if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
+            {
+                if (blended == blendedOrder.Length)
+                {
+                    Array.Resize(ref blendedOrder, blended * 2);
+                    Array.Resize(ref blendedKeys, blended * 2);
+                }
+                blendedOrder[blended] = i;
+                // Sorting order first, then farthest first.
+                blendedKeys[blended] = d.SortingOrder * 1e12 - Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
+                blended++;
+                continue;
+            }
+            Draw(ref d, p, cam, settings, time, ref stats);
+        }
+
+        if (blended > 0)
+        {
+            Array.Sort(blendedKeys, blendedOrder, 0, blended);
+            Rlgl.DisableDepthMask();
+            for (int k = 0; k < blended; k++)
+            {
+                ref DrawItem d = ref list[blendedOrder[k]];
+                Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        inWorld?.Invoke(cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, width, height);
+        if (partial) Rlgl.DisableScissorTest();
+        Stats = stats;
+    }
+
+    private void Clear(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
+    {
+        switch (cam.Clear)
+        {
+            case CameraClearFlags.Skybox:
+                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyColors(cam.Sky, settings).Horizon));
+                DrawSky(cam, settings, worldToClip, vy, vh);
+                break;
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(ToRaylib(cam.Background));
+                break;
+            case CameraClearFlags.DepthOnly:
+                glClear(GlDepthBufferBit);
+                break;
+        }
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glClear(uint mask);
+
+    private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    {
+        if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
+        if (p.FrameStamp != frame) SetShared(p, cam, settings, time);
+
+        Material m = d.Material;
+        for (int i = 0; i < p.Properties.Length; i++) p.SetProperty(i, p.Properties[i].Read(m));
+        if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
+        if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
+
+        ref Raylib_cs.Material mat = ref p.Material;
+        mat.Maps[0].Color = ToRaylib(m.Color * d.Tint);
+        DripDash.Engine.Rendering.Texture2D? tex = d.Texture ?? m.MainTexture;
+        mat.Maps[0].Texture = tex is not null ? textures.Get(tex) : WhiteTexture;
+        Raylib.DrawMesh(gpu, mat, ClipSpace.ToRaylib(d.World));
+        stats.Drawn++;
+        stats.Triangles += gpu.TriangleCount;
+    }
+
+    internal static Texture2D WhiteTexture =>
+        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)
+    {
+        p.FrameStamp = frame;
+        p.Set(p.ViewPos, cam.Position);
+        p.Set(p.SunDirection, Vector3.Normalize(-s.SunDirection));
+        p.Set(p.SunColor, Rgb(s.SunColor) * s.SunIntensity);
+        p.Set(p.SkyAmbient, Rgb(s.AmbientLight));
+        p.Set(p.GroundAmbient, Rgb(s.AmbientLight) * 0.6f);
+        p.Set(p.FogColor, Rgb(s.FogColor));
+        p.Set(p.FogRange, s.Fog ? new Vector2(s.FogStartDistance, s.FogEndDistance) : new Vector2(1e6f, 2e6f));
+        p.Set(p.Time, time);
+    }
+
+    /// <summary>The sky's three colours: its material's, else the fog colour and deeper shades of it.</summary>
+    internal static (EngineColor Horizon, EngineColor Zenith, EngineColor Ground) SkyColors(Material? sky, RenderSettings s)
+    {
+        EngineColor h = sky is not null && sky.HasProperty(ShaderProperty.Color) ? sky.Color : s.FogColor;
+        EngineColor z = sky is not null && sky.HasProperty("_SkyColor") ? sky.GetColor("_SkyColor")
+            : new EngineColor(h.R * 0.45f, h.G * 0.62f, MathF.Min(1f, h.B * 0.95f + 0.05f));
+        EngineColor g = sky is not null && sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : h * 0.85f;
+        return (h, z, g);
+    }
+
+    private void DrawSky(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
+    {
+        // The horizon is where a far point level with the eye lands on screen.
+        Vector3 fwd = cam.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
+        Vector4 c = ClipSpace.Project(cam.Position + Vector3.Normalize(flat) * cam.Far * 0.95f, worldToClip);
+        float horizonY = vy + (c.W > 1e-5f ? (c.Y / c.W * 0.5f + 0.5f) * vh : 0f);
+        (EngineColor h, EngineColor z, EngineColor g) = SkyColors(cam.Sky, settings);
+        Shader sky = shaders.SkyShader;
+        Raylib.SetShaderValue(sky, shaders.SkyHorizon, Rgb(h), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, shaders.SkyZenith, Rgb(z), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, shaders.SkyGround, Rgb(g), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, shaders.SkyHorizonY, horizonY, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(sky, shaders.SkyHeight, MathF.Max(1f, vy + vh - horizonY), ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(sky);
+        Raylib.DrawRectangle(0, 0, Rlgl.GetFramebufferWidth() * 4, Rlgl.GetFramebufferHeight() * 4, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    internal static Raylib_cs.Color ToRaylib(EngineColor c)
+    {
+        uint v = c.ToRgba32();
+        return new Raylib_cs.Color((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        shaders.Dispose();
+    }
+}

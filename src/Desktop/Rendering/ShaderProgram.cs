@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace DripDash.Desktop.Rendering;
+
+/// <summary>
+/// One compiled shader, the Raylib material that carries it into <c>DrawMesh</c>, and its uniform
+/// locations by name (looked up once).
+/// </summary>
+internal sealed unsafe class ShaderProgram : IDisposable
+{
+    private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+    private Material material;
+    private readonly Vector4[] lastValues;
+
+    public ShaderProgram(string name, Shader shader, ProgramProperty[] properties, bool blended)
+    {
+        Name = name;
+        Shader = shader;
+        Properties = properties;
+        Blended = blended;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        PropertyLocations = new int[properties.Length];
+        lastValues = new Vector4[properties.Length];
+        Array.Fill(lastValues, new Vector4(float.NaN));
+        for (int i = 0; i < properties.Length; i++) PropertyLocations[i] = Location(properties[i].Name);
+        ViewPos = Location("viewPos");
+        SunDirection = Location("sunDirection");
+        SunColor = Location("sunColor");
+        SkyAmbient = Location("skyAmbient");
+        GroundAmbient = Location("groundAmbient");
+        FogColor = Location("fogColor");
+        FogRange = Location("fogRange");
+        Time = Location("time");
+        FillSpan = Location("fillSpan");
+        FillCentre = Location("fillCentre");
+    }
+
+    public string Name { get; }
+    public Shader Shader { get; }
+    public ProgramProperty[] Properties { get; }
+    public int[] PropertyLocations { get; }
+
+    /// <summary>Drawn after the opaque pass, back to front, with blending.</summary>
+    public bool Blended { get; }
+
+    /// <summary>The frame number whose shared uniforms were last set.</summary>
+    public int FrameStamp { get; set; } = -1;
+
+    internal int ViewPos { get; }
+    internal int SunDirection { get; }
+    internal int SunColor { get; }
+    internal int SkyAmbient { get; }
+    internal int GroundAmbient { get; }
+    internal int FogColor { get; }
+    internal int FogRange { get; }
+    internal int Time { get; }
+    internal int FillSpan { get; }
+    internal int FillCentre { get; }
+
+    public ref Material Material => ref material;
+
+    public int Location(string uniform)
+    {
+        if (!locations.TryGetValue(uniform, out int loc))
+        {
+            loc = Raylib.GetShaderLocation(Shader, uniform);
+            locations.Add(uniform, loc);
+        }
+        return loc;
+    }
+
+    /// <summary>Sets property <paramref name="index"/> unless it already holds that value (each set rebinds the program).</summary>
+    public void SetProperty(int index, Vector4 v)
+    {
+        if (lastValues[index] == v) return;
+        lastValues[index] = v;
+        int loc = PropertyLocations[index];
+        if (Properties[index].Kind == PropertyKind.Float) Set(loc, v.X);
+        else Set(loc, v);
+    }
+
+    public void Set(int loc, float v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int loc, Vector2 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Dispose()
+    {
+        // The material's maps go, the shader is unloaded by its own call.
+        Raylib.MemFree(material.Maps);
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,39 @@
+// A translucent shell with paint inside: below the liquid line the paint (_MainTex times _Color),
+// above it glass faintly tinted by _Color. The line tilts with _WobbleX / _WobbleZ.
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragColor;
+
+uniform sampler2D texture0;     // _MainTex
+uniform vec4 colDiffuse;        // _Color
+uniform float _FillAmount;      // 0 empty .. 1 full
+uniform float _WobbleX;
+uniform float _WobbleZ;
+uniform vec2 fillSpan;          // world y of the body's bottom and top
+uniform vec3 fillCentre;        // world centre of the body
+uniform float _ShellAlpha;
+uniform float _Glossiness;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec3 n = normalize(fragNormal);
+    vec3 toEye = normalize(viewPos - fragPosition);
+    vec3 d = fragPosition - fillCentre;
+    float height = max(fillSpan.y - fillSpan.x, 0.001);
+    float level = mix(fillSpan.x, fillSpan.y, clamp(_FillAmount, 0.0, 1.0)) + d.x * _WobbleX + d.z * _WobbleZ;
+    float below = step(fragPosition.y, level) * step(0.001, _FillAmount);
+    // A bright meniscus band at the liquid line.
+    float band = 1.0 - smoothstep(0.0, 0.035 * height, abs(fragPosition.y - level));
+
+    vec3 paint = texture(texture0, fragTexCoord).rgb * fragColor.rgb * colDiffuse.rgb;
+    vec3 liquid = shade(paint, n, toEye, 0.7, 0.25) + band * below * 0.35;
+    vec3 glass = mix(vec3(1.0), colDiffuse.rgb, 0.25);
+    vec3 shell = shade(glass, n, toEye, _Glossiness, 1.0);
+    float edge = pow(1.0 - max(dot(n, toEye), 0.0), 2.0);
+    float alpha = mix(clamp(_ShellAlpha + edge * 0.5, 0.0, 1.0), 1.0, below);
+    vec3 c = mix(shell, liquid, below);
+    finalColor = vec4(applyFog(c, fragPosition), alpha * colDiffuse.a);
+}

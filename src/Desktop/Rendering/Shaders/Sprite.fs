@@ -1,0 +1,15 @@
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec4 fragColor;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;        // _Color times the renderer's colour
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    if (c.a < 0.004) discard;
+    finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using DripDash.Desktop.Rendering;
+using DripDash.Desktop.Typography;
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+using DripDash.Engine.UI;
+using Raylib_cs;
+using Image = DripDash.Engine.UI.Image;
+using Texture2D = DripDash.Engine.Rendering.Texture2D;
+using UIText = DripDash.Engine.UI.Text;
+
+namespace DripDash.Desktop.UI;
+
+/// <summary>
+/// Draws the world's canvases: overlay canvases over the finished frame in screen pixels, and
+/// camera and world-space canvases inside a camera's pass, with the world. Images come as the
+/// triangles their fill and slicing make; texts are laid out here, with shadow and outline.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private readonly TextureCache textures;
+    private readonly TextPainter painter;
+    private readonly TextLayout layout;
+    private readonly List<UIDrawItem> items = new();
+    private readonly List<UIVertex> vertices = new();
+
+    public UiRenderer(TextureCache textures, TextPainter painter)
+    {
+        this.textures = textures;
+        this.painter = painter;
+        layout = new TextLayout(painter);
+    }
+
+    public int Count => items.Count;
+
+    public void Collect(World world)
+    {
+        items.Clear();
+        world.EventSystem.CollectDrawList(items);
+    }
+
+    /// <summary>Screen-space overlay canvases, in screen pixels (engine origin bottom left).</summary>
+    public void DrawOverlay(int screenHeight)
+    {
+        // Engine screen (y up) to Raylib's 2D space (y down).
+        Matrix4x4 toRaylib = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Canvas.RenderMode == RenderMode.ScreenSpaceOverlay) DrawGraphic(items[i].Graphic, toRaylib);
+        End();
+    }
+
+    /// <summary>Camera and world-space canvases seen by <paramref name="camera"/>; the camera's 3D matrices are set.</summary>
+    public void DrawInWorld(Camera? camera, int cullingMask)
+    {
+        bool any = false;
+        for (int i = 0; i < items.Count; i++)
+        {
+            Canvas c = items[i].Canvas;
+            if (c.RenderMode == RenderMode.ScreenSpaceOverlay) continue;
+            if (c.RenderMode == RenderMode.ScreenSpaceCamera && !ReferenceEquals(c.WorldCamera ?? Camera.Main, camera)) continue;
+            if ((cullingMask & (1 << c.Node.Layer)) == 0) continue;
+            if (!any)
+            {
+                Begin();
+                Rlgl.DisableDepthMask();
+                any = true;
+            }
+            DrawGraphic(items[i].Graphic, Matrix4x4.Identity);
+        }
+        if (!any) return;
+        End();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Begin()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // UI triangles come wound either way (clockwise on screen, y up): draw both faces.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawGraphic(Graphic g, in Matrix4x4 worldToTarget)
+    {
+        Matrix4x4 m = g.Transform.LocalToWorldMatrix * worldToTarget;
+        switch (g)
+        {
+            case Image img:
+                DrawImage(img, m);
+                break;
+            case UIText t:
+                DrawText(t, m);
+                break;
+        }
+    }
+
+    private void DrawImage(Image img, in Matrix4x4 localToTarget)
+    {
+        vertices.Clear();
+        img.PopulateMesh(vertices);
+        if (vertices.Count == 0) return;
+        Texture2D? tex = img.MainTexture;
+        uint id = tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
+        // Begin resets the texture when the draw mode changes: set it after.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
+        for (int i = 0; i < vertices.Count; i++)
+        {
+            UIVertex v = vertices[i];
+            Vector3 p = Vector3.Transform(new Vector3(v.Position, 0f), localToTarget);
+            Raylib_cs.Color c = SceneRenderer.ToRaylib(v.Color);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(UIText t, in Matrix4x4 localToTarget)
+    {
+        if (t.Content.Length == 0) return;
+        Rect rect = t.RectTransform.Rect;
+        float top = layout.Layout(t, rect, out float[] lefts);
+        float size = layout.Size;
+        // Glyphs are laid out downwards from each line's top: draw them in the label's own
+        // space with y turned down, under the label's placement.
+        Matrix4x4 m = Matrix4x4.CreateScale(1f, -1f, 1f) * localToTarget;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(ClipSpace.ToRaylib(m));
+        Engine.Color color = t.DrawColor;
+        string s = t.Content;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            if (pass == 0 && !t.Shadow || pass == 1 && !t.Outline) continue;
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                ReadOnlySpan<char> line = s.AsSpan(layout.LineStart(i), layout.LineLength(i));
+                var at = new Vector2(lefts[i], -(top - i * layout.LineHeight));
+                switch (pass)
+                {
+                    case 0:
+                        Vector2 so = t.ShadowOffset;
+                        painter.DrawRaw(line, at + new Vector2(so.X, -so.Y), size, Faded(t.ShadowColor, color.A));
+                        break;
+                    case 1:
+                        float w = t.OutlineWidth;
+                        Raylib_cs.Color oc = Faded(t.OutlineColor, color.A);
+                        for (int k = 0; k < 8; k++)
+                        {
+                            float a = k * MathF.PI / 4f;
+                            painter.DrawRaw(line, at + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), size, oc);
+                        }
+                        break;
+                    default:
+                        painter.DrawRaw(line, at, size, SceneRenderer.ToRaylib(color));
+                        break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+    }
+
+    private static Raylib_cs.Color Faded(Engine.Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));
+}
