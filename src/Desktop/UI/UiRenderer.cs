@@ -107,20 +107,28 @@ internal sealed class UiRenderer
         if (vertices.Count == 0) return;
         Texture2D? tex = img.MainTexture;
         uint id = tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
-        // Begin resets the texture when the draw mode changes: set it after.
-        Rlgl.Begin(DrawMode.Triangles);
+        // A texture change opens a new draw call in quad mode, whatever Begin said before it: send
+        // each triangle as a quad whose last corner repeats, as raylib's own textured shapes do.
         Rlgl.SetTexture(id);
-        for (int i = 0; i < vertices.Count; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            UIVertex v = vertices[i];
-            Vector3 p = Vector3.Transform(new Vector3(v.Position, 0f), localToTarget);
-            Raylib_cs.Color c = SceneRenderer.ToRaylib(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            Emit(vertices[i], localToTarget);
+            Emit(vertices[i + 1], localToTarget);
+            Emit(vertices[i + 2], localToTarget);
+            Emit(vertices[i + 2], localToTarget);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in UIVertex v, in Matrix4x4 localToTarget)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(v.Position, 0f), localToTarget);
+        Raylib_cs.Color c = SceneRenderer.ToRaylib(v.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawText(UIText t, in Matrix4x4 localToTarget)
