@@ -23,6 +23,7 @@ internal sealed class UiRenderer
     private readonly TextLayout layout;
     private readonly List<UIDrawItem> items = new();
     private readonly List<UIVertex> vertices = new();
+    private bool overlay;
 
     public UiRenderer(TextureCache textures, TextPainter painter)
     {
@@ -45,8 +46,10 @@ internal sealed class UiRenderer
         // Engine screen (y up) to Raylib's 2D space (y down).
         Matrix4x4 toRaylib = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
         Begin();
+        overlay = true;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Canvas.RenderMode == RenderMode.ScreenSpaceOverlay) DrawGraphic(items[i].Graphic, toRaylib);
+        overlay = false;
         End();
     }
 
@@ -140,6 +143,9 @@ internal sealed class UiRenderer
         // Glyphs are laid out downwards from each line's top: draw them in the label's own
         // space with y turned down, under the label's placement.
         Matrix4x4 m = Matrix4x4.CreateScale(1f, -1f, 1f) * localToTarget;
+        // rlgl gives 2D glyphs a depth just inside the overlay's far plane; a label scaled above 1
+        // would push them past it. On the overlay, depth passes through unscaled.
+        if (overlay) m = KeepDepth(m);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(ClipSpace.ToRaylib(m));
@@ -175,6 +181,17 @@ internal sealed class UiRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+    }
+
+    private static Matrix4x4 KeepDepth(Matrix4x4 m)
+    {
+        m.M13 = 0f;
+        m.M23 = 0f;
+        m.M31 = 0f;
+        m.M32 = 0f;
+        m.M33 = 1f;
+        m.M43 = 0f;
+        return m;
     }
 
     private static Raylib_cs.Color Faded(Engine.Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));
