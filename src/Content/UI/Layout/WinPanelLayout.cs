@@ -21,12 +21,12 @@ public static class WinPanelLayout
         Ui.Backdrop(root, Palette.Dim with { A = 0.35f });
         Transform t = root.Transform;
 
-        Image ribbon = Ui.Image(t, "WinImg", s.RibbonOrange, Anchor.Centre, new Vector2(0f, 300f), new Vector2(640f, 170f));
+        Image ribbon = Ui.Image(t, "WinImg", s.RibbonOrange, Anchor.Centre, new Vector2(0f, 280f), new Vector2(640f, 170f));
         Image title = Ui.Image(ribbon.Transform, "WinText", null, Anchor.Centre, new Vector2(0f, 6f), new Vector2(460f, 90f), Color.Clear);
         Ui.Label(title.Transform, "Title", "LEVEL COMPLETE", 56, Anchor.Centre, Vector2.Zero, new Vector2(460f, 80f));
         for (int i = -1; i <= 1; i++)
             Ui.Image(title.Transform, "Star" + (i + 2).ToString(CultureInfo.InvariantCulture), s.Star, Anchor.Centre,
-                new Vector2(i * 84f, 84f + (i == 0 ? 14f : 0f)), new Vector2(i == 0 ? 92f : 74f, i == 0 ? 92f : 74f));
+                new Vector2(i * 84f, 72f + (i == 0 ? 14f : 0f)), new Vector2(i == 0 ? 92f : 74f, i == 0 ? 92f : 74f));
         Text skinText = Ui.Label(ribbon.Transform, "SkinText", "NEW SKIN", 56, Anchor.Centre, new Vector2(0f, 6f), new Vector2(460f, 80f));
         skinText.Node.SetActive(false);
 
@@ -42,12 +42,12 @@ public static class WinPanelLayout
         }
         Ui.Label(painting.Transform, "CurrentSliceRatio", "0%", 60, Anchor.Bottom, new Vector2(0f, -50f), new Vector2(300f, 80f));
 
-        Image reward = Ui.Image(t, "RewardCoinImg", s.PillDark, Anchor.Centre, new Vector2(0f, -330f), new Vector2(280f, 84f));
+        Image reward = Ui.Image(t, "RewardCoinImg", s.PillDark, Anchor.Centre, new Vector2(0f, -368f), new Vector2(280f, 84f));
         Ui.Image(reward.Transform, "Icon", s.Diamond, Anchor.Left, new Vector2(30f, 2f), new Vector2(90f, 90f));
         Ui.Label(reward.Transform, "RewardCoinText", "0", 50, Anchor.Centre, new Vector2(30f, 0f), new Vector2(180f, 70f));
         Ui.Rect(reward.Transform, "TweenTarget", Anchor.Left, new Vector2(30f, 2f), new Vector2(10f, 10f));
 
-        Button next = Ui.Button(t, "NextBtn", s.ButtonGreen, Anchor.Centre, new Vector2(0f, -480f), new Vector2(380f, 130f));
+        Button next = Ui.Button(t, "NextBtn", s.ButtonGreen, Anchor.Centre, new Vector2(0f, -505f), new Vector2(380f, 130f));
         Ui.Label(next.Transform, "NextText", "NEXT", 62, Anchor.Centre, new Vector2(0f, 6f), new Vector2(300f, 84f));
 
         RectTransform progress = Ui.Rect(t, "SkinProgress", Anchor.Centre, new Vector2(0f, -10f), new Vector2(360f, 360f));
@@ -60,7 +60,7 @@ public static class WinPanelLayout
         Ui.Label(progress.Transform, "SkinProgressRatio", "0%", 60, Anchor.Bottom, new Vector2(0f, -30f), new Vector2(300f, 80f));
         progress.Node.SetActive(false);
 
-        Button collect = Ui.Button(t, "CollectBtn", s.ButtonOrange, Anchor.Centre, new Vector2(0f, -480f), new Vector2(380f, 130f));
+        Button collect = Ui.Button(t, "CollectBtn", s.ButtonOrange, Anchor.Centre, new Vector2(0f, -505f), new Vector2(380f, 130f));
         Ui.Label(collect.Transform, "CollectText", "COLLECT", 58, Anchor.Centre, new Vector2(0f, 6f), new Vector2(300f, 84f));
         collect.Node.SetActive(false);
 
