@@ -3,6 +3,7 @@ using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
+using DripDash.Game.Core;
 
 namespace DripDash.Game.Tests.CameraAndHelpers;
 
@@ -12,12 +13,12 @@ namespace DripDash.Game.Tests.CameraAndHelpers;
 /// </summary>
 internal sealed class HelperWorld : IDisposable
 {
-    public const int TerrainLayer = 8;
+    public const int TerrainLayer = GameLayers.Terrain;
 
     public HelperWorld(float frameTime = 1f / 60f)
     {
         Host = new HeadlessHost(new WorldOptions { EchoLog = false }) { FrameTime = frameTime };
-        World.Layers.Define(TerrainLayer, GroundProbe.TerrainLayer);
+        GameLayers.Define(World);
     }
 
     public HeadlessHost Host { get; }
