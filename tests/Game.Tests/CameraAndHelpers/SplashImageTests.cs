@@ -1,7 +1,9 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
+using DripDash.Content.Templates;
 using DripDash.Game.Character;
+using DripDash.Game.Core;
 using DripDash.Game.Tests.Support;
 
 namespace DripDash.Game.Tests.CameraAndHelpers;
@@ -48,21 +50,50 @@ public class SplashImageTests
         Approx.Equal(new Vector3(0f, 0.05f, 0f), image.Transform.Position);
     }
 
-    /// <summary>The real game with a pool of nine images under "Scene"/"SplashImg".</summary>
+    /// <summary>The real game, started, with its pool of splash images.</summary>
     private static (GameLaunch game, SplashWaterGroupBehaviour pool) LaunchWithPool(DataFolder folder)
     {
         var game = new GameLaunch(folder);
-        using World.Scope scope = game.World.Enter();
-        var pool = new Node(game.World, "SplashImg", game.StartScene.Scene.Transform);
-        for (int i = 0; i < 9; i++)
+        game.Step(2);
+        Node pool = game.StartScene.Scene.Transform.Find(SplashPool.Name)!.Node;
+        return (game, pool.GetComponent<SplashWaterGroupBehaviour>()!);
+    }
+
+    [Fact]
+    public void ThePoolHoldsNineFlatSplashesWaitingOutOfSight()
+    {
+        using var folder = new DataFolder();
+        (GameLaunch game, SplashWaterGroupBehaviour pool) = LaunchWithPool(folder);
+        using (game)
         {
-            var image = new Node(game.World, "Img" + i, pool.Transform);
-            image.AddComponent<SplashWaterBehaviour>();
-            new Node(game.World, "Sprite", image.Transform).AddComponent<SpriteRenderer>();
+            Assert.Equal(SplashPool.Images, pool.Transform.ChildCount);
+            for (int i = 0; i < pool.Transform.ChildCount; i++)
+            {
+                Transform image = pool.Transform.GetChild(i);
+                Assert.NotNull(image.Node.GetComponent<SplashWaterBehaviour>());
+                SpriteRenderer sprite = image.Node.GetComponentInChildren<SpriteRenderer>()!;
+                Approx.Equal(Vector3.UnitY, sprite.Transform.TransformDirection(-Vector3.UnitZ));
+                Assert.True(image.Position.Y < -100f);
+            }
         }
-        SplashWaterGroupBehaviour group = pool.AddComponent<SplashWaterGroupBehaviour>();
-        game.Step();
-        return (game, group);
+    }
+
+    [Fact]
+    public void ASplashDroppedOnTheTrackLiesOnTheRoad()
+    {
+        using var folder = new DataFolder();
+        (GameLaunch game, SplashWaterGroupBehaviour pool) = LaunchWithPool(folder);
+        using (game)
+        {
+            Node runner = game.Level.Transform.Find(LevelTemplates.HolderName)!.Node;
+            Node image = pool.GetImg();
+            image.Transform.Position = runner.Transform.Position + runner.Transform.Forward * 3f + new Vector3(0.8f, 0.1f, 0f);
+
+            image.GetComponent<SplashWaterBehaviour>()!.ResetRotation();
+
+            Assert.True(game.World.Physics.Raycast(image.Transform.Position + Vector3.UnitY, -Vector3.UnitY, out RaycastHit road, 5f, 1 << GameLayers.Terrain));
+            Assert.Equal(1.05f, road.Distance, 3);
+        }
     }
 
     private static int IndexOf(Node image) => image.Transform.GetSiblingIndex();
