@@ -107,6 +107,7 @@ public class RayCheckTests
 
         Assert.False(character.IsInvoking(nameof(CharacterBehaviour.RestartLevel)));
         Assert.False(left.Enabled);
-        Assert.Equal(2, game.World.ErrorCount);
+        Assert.False(right.Enabled);
+        Assert.Equal(2, game.World.Log.Lines.Count(l => l.Contains("no \"Terrain\" layer")));
     }
 }
