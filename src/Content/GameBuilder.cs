@@ -50,6 +50,7 @@ public static class GameBuilder
         Add<LevelManager>(world, managers);
 
         var scene = new Node(world, "Scene", null);
+        SplashPool.Build(world, scene);
         var board = new Node(world, "Board", null);
         _ = new Node(world, "AimTarget", board.Transform);
         Node canvas = GameCanvasBuilder.Build(world);
