@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using DripDash.Content;
 using DripDash.Desktop.Demo;
 using DripDash.Desktop.Hosting;
 using DripDash.Desktop.Rendering;
@@ -32,11 +33,13 @@ public sealed class RenderBench : IBench
             Console.WriteLine(DisplayCheck.Message);
             return;
         }
-        RunInWindow();
-        MeasureChildRun();
+        bool all = args.Length == 0;
+        bool Want(string part) => all || Array.IndexOf(args, part) >= 0;
+        RunInWindow(Want("view"), Want("raw"), Want("game"));
+        if (Want("memory")) MeasureChildRun();
     }
 
-    private static void RunInWindow()
+    private static void RunInWindow(bool view, bool raw, bool game)
     {
         long t0 = Stopwatch.GetTimestamp();
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -58,15 +61,21 @@ public sealed class RenderBench : IBench
         Console.WriteLine($"start-up to the first drawn frame: {firstFrameMs:0} ms from opening (world, window, shaders, font, first frame); the bench process had run {sinceProcessStart:0} ms before");
         Console.WriteLine($"  of which: world and scene {sceneMs:0} ms, window {windowMs - sceneMs:0} ms, shaders and font {presenterMs - windowMs:0} ms, first frame (uploads) {firstFrameMs - presenterMs:0} ms");
 
-        Harness.Figures host = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
-        RenderStats s = presenter.Renderer.Stats;
-        Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
-
-        Harness.Figures raw = MeasureRaw(world, presenter, visibleOnly: false);
-        Harness.Print("same mesh list by plain DrawMesh with the same shaders, all of it (no scene walk, no culling)", raw);
-        Harness.Figures rawVisible = MeasureRaw(world, presenter, visibleOnly: true);
-        Harness.Print("same mesh list by plain DrawMesh with the same shaders, only what the host drew", rawVisible);
-        Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
+        if (view || raw)
+        {
+            Harness.Figures host = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+            RenderStats s = presenter.Renderer.Stats;
+            Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
+            if (raw)
+            {
+                Harness.Figures rawAll = MeasureRaw(world, presenter, visibleOnly: false);
+                Harness.Print("same mesh list by plain DrawMesh with the same shaders, all of it (no scene walk, no culling)", rawAll);
+                Harness.Figures rawVisible = MeasureRaw(world, presenter, visibleOnly: true);
+                Harness.Print("same mesh list by plain DrawMesh with the same shaders, only what the host drew", rawVisible);
+                Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
+            }
+        }
+        if (game) MeasureGame(presenter);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -77,6 +86,35 @@ public sealed class RenderBench : IBench
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.EndDrawing();
         }, Warmup, Frames));
+    }
+
+    /// <summary>The game itself, built through its bootstrap with fresh saves: level 1 waiting for the first swipe.</summary>
+    private static void MeasureGame(FramePresenter presenter)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-game-" + Environment.ProcessId);
+        try
+        {
+            using var world = new World(new WorldOptions { DataFolder = data, EchoLog = false });
+            world.Screen.SetSize(Width, Height);
+            long t0 = Stopwatch.GetTimestamp();
+            GameBootstrap.Build(world, new GameLaunch());
+            Action render = () =>
+            {
+                Raylib.BeginDrawing();
+                presenter.Draw(world, Width, Height);
+                Raylib.EndDrawing();
+            };
+            world.Frame(1f / 60f, render);
+            Console.WriteLine($"game: start scene and level 1 built and first drawn in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+            Harness.Figures f = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+            RenderStats s = presenter.Renderer.Stats;
+            Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", f);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
     }
 
     /// <summary>The draw list the host made, drawn straight through Raylib: the floor the host's overhead sits on.</summary>
