@@ -35,11 +35,11 @@ public sealed class RenderBench : IBench
         }
         bool all = args.Length == 0;
         bool Want(string part) => all || Array.IndexOf(args, part) >= 0;
-        RunInWindow(Want("view"), Want("raw"), Want("game"));
+        RunInWindow(Want("view"), Want("raw"), Want("game"), Array.IndexOf(args, "parts") >= 0);
         if (Want("memory")) MeasureChildRun();
     }
 
-    private static void RunInWindow(bool view, bool raw, bool game)
+    private static void RunInWindow(bool view, bool raw, bool game, bool parts)
     {
         long t0 = Stopwatch.GetTimestamp();
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -75,7 +75,8 @@ public sealed class RenderBench : IBench
                 Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
             }
         }
-        if (game) MeasureGame(presenter);
+        if (parts) MeasureParts("level-like view", world, presenter);
+        if (game || parts) MeasureGame(presenter, game, parts);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -89,7 +90,7 @@ public sealed class RenderBench : IBench
     }
 
     /// <summary>The game itself, built through its bootstrap with fresh saves: level 1 waiting for the first swipe.</summary>
-    private static void MeasureGame(FramePresenter presenter)
+    private static void MeasureGame(FramePresenter presenter, bool whole, bool parts)
     {
         string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-game-" + Environment.ProcessId);
         try
@@ -106,15 +107,55 @@ public sealed class RenderBench : IBench
             };
             world.Frame(1f / 60f, render);
             Console.WriteLine($"game: start scene and level 1 built and first drawn in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
-            Harness.Figures f = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
-            RenderStats s = presenter.Renderer.Stats;
-            Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", f);
+            if (whole)
+            {
+                Harness.Figures f = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+                RenderStats s = presenter.Renderer.Stats;
+                Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", f);
+            }
+            if (parts) MeasureParts("game's level 1", world, presenter);
         }
         finally
         {
             try { Directory.Delete(data, true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>One view's frame in parts, each a whole frame of its own: what the sky, the meshes and the overlay add to clearing.</summary>
+    private static void MeasureParts(string what, World world, FramePresenter presenter)
+    {
+        var collector = new SceneCollector();
+        var list = new DrawList();
+        collector.Collect(world, list);
+        CameraView cam = CameraView.From(collector.Cameras[0]);
+        CameraView noSky = cam;
+        noSky.Clear = CameraClearFlags.SolidColor;
+        noSky.Background = world.RenderSettings.FogColor;
+        CameraView tiny = noSky;
+        tiny.Viewport = new Rect(0f, 0f, 0.1f, 0.1f);
+        CameraView skyOnly = cam;
+        skyOnly.CullingMask = 0;
+        SceneRenderer r = presenter.Renderer;
+        RenderSettings settings = world.RenderSettings;
+        presenter.Ui.Collect(world);
+        void Frame(int kind)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            r.BeginFrame();
+            if (kind == 1) r.Render(list, skyOnly, settings, Width, Height, 0f, null);
+            if (kind == 2) r.Render(list, noSky, settings, Width, Height, 0f, null);
+            if (kind == 3) r.Render(list, cam, settings, Width, Height, 0f, null);
+            if (kind == 4) using (world.Enter()) presenter.Ui.DrawOverlay(Height);
+            if (kind == 5) r.Render(list, tiny, settings, Width, Height, 0f, null);
+            r.EndFrame();
+            Raylib.EndDrawing();
+        }
+        string[] names = ["clear and present", "sky alone", "meshes without sky", "sky and meshes", "overlay alone",
+            "meshes in a viewport a tenth as wide and high (their vertex and set-up cost)"];
+        for (int k = 0; k < names.Length; k++)
+            Harness.Print($"{what}, {names[k]}", Harness.Measure(() => Frame(k), Warmup, Frames / 2));
     }
 
     /// <summary>The draw list the host made, drawn straight through Raylib: the floor the host's overhead sits on.</summary>
