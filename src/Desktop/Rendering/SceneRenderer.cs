@@ -32,8 +32,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
+    private readonly MeshPass pass = new();
     private int[] blendedOrder = new int[64];
     private double[] blendedKeys = new double[64];
+    private int[] opaqueOrder = new int[256];
+    private long[] opaqueKeys = new long[256];
     private int frame;
 
     public SceneRenderer() => shaders = new ShaderLibrary();
@@ -99,7 +102,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
 
         var stats = new RenderStats();
-        int blended = 0;
+        int opaque = 0, blended = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref DrawItem d = ref list[i];
@@ -110,22 +113,31 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             ShaderProgram p = shaders.Get(d.Material.Shader);
+            float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
-                if (blended == blendedOrder.Length)
-                {
-                    Array.Resize(ref blendedOrder, blended * 2);
-                    Array.Resize(ref blendedKeys, blended * 2);
-                }
+                Grow(ref blendedOrder, ref blendedKeys, blended);
                 blendedOrder[blended] = i;
                 // Sorting order first, then farthest first.
-                blendedKeys[blended] = d.SortingOrder * 1e12 - Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
+                blendedKeys[blended] = d.SortingOrder * 1e12 - distance2;
                 blended++;
                 continue;
             }
-            Draw(ref d, p, cam, settings, time, ref stats);
+            Grow(ref opaqueOrder, ref opaqueKeys, opaque);
+            opaqueOrder[opaque] = i;
+            // By program, so that each is bound once, then nearest first, so that the depth test
+            // spares the shading of what is hidden; the index keeps equal keys in list order.
+            opaqueKeys[opaque] = ((long)p.Order << 48) | ((long)BitConverter.SingleToInt32Bits(distance2) << 16) | (uint)(i & 0xFFFF);
+            opaque++;
         }
 
+        pass.Begin(worldToClip);
+        Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
+        for (int k = 0; k < opaque; k++)
+        {
+            ref DrawItem d = ref list[opaqueOrder[k]];
+            Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
+        }
         if (blended > 0)
         {
             Array.Sort(blendedKeys, blendedOrder, 0, blended);
@@ -137,6 +149,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        pass.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         inWorld?.Invoke(cam);
@@ -152,6 +165,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         if (partial) Rlgl.DisableScissorTest();
         Stats = stats;
+    }
+
+    private static void Grow<TKey>(ref int[] order, ref TKey[] keys, int count)
+    {
+        if (count < order.Length) return;
+        Array.Resize(ref order, count * 2);
+        Array.Resize(ref keys, count * 2);
     }
 
     private void Clear(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
@@ -177,6 +197,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
+        pass.Use(p.Shader);
         if (p.FrameStamp != frame) SetShared(p, cam, settings, time);
 
         Material m = d.Material;
@@ -184,17 +205,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
 
-        ref Raylib_cs.Material mat = ref p.Material;
-        mat.Maps[0].Color = ToRaylib(m.Color * d.Tint);
         DripDash.Engine.Rendering.Texture2D? tex = d.Texture ?? m.MainTexture;
-        mat.Maps[0].Texture = tex is not null ? textures.Get(tex) : WhiteTexture;
-        Raylib.DrawMesh(gpu, mat, ClipSpace.ToRaylib(d.World));
+        uint texture = tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
+        pass.Draw(gpu, texture, ToRaylib(m.Color * d.Tint), d.World);
         stats.Drawn++;
         stats.Triangles += gpu.TriangleCount;
     }
-
-    internal static Texture2D WhiteTexture =>
-        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)
     {

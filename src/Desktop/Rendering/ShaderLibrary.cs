@@ -63,7 +63,7 @@ internal sealed class ShaderLibrary : IDisposable
     private ShaderProgram Add(string name, string vs, string common, string fsFile, bool blended, params ProgramProperty[] props)
     {
         string fs = "#version 330\n" + common + "\n" + Source(fsFile);
-        var p = new ShaderProgram(name, Compile(name, vs, fs), props, blended);
+        var p = new ShaderProgram(name, Compile(name, vs, fs), props, blended, programs.Count);
         programs.Add(name, p);
         return p;
     }
