@@ -43,12 +43,16 @@ public sealed class RenderBench : IBench
     {
         long t0 = Stopwatch.GetTimestamp();
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        using var world = new World(new WorldOptions { EchoLog = false });
-        BuildLevelView(world);
-        double sceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        using DesktopWindow window = DesktopWindow.Open(Width, Height, uncapped: true);
-        double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        using var presenter = new FramePresenter();
+        // The program's own start: the scene and the font are made while the window opens.
+        (World built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(() =>
+        {
+            var w = new World(new WorldOptions { EchoLog = false });
+            BuildLevelView(w);
+            return w;
+        }, Width, Height, uncapped: true, _ => null, out StartupTimes times);
+        using World world = built;
+        using DesktopWindow window = opened;
+        using FramePresenter presenter = made;
         double presenterMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Action render = () =>
         {
@@ -59,7 +63,8 @@ public sealed class RenderBench : IBench
         world.Frame(1f / 60f, render);
         double firstFrameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Console.WriteLine($"start-up to the first drawn frame: {firstFrameMs:0} ms from opening (world, window, shaders, font, first frame); the bench process had run {sinceProcessStart:0} ms before");
-        Console.WriteLine($"  of which: world and scene {sceneMs:0} ms, window {windowMs - sceneMs:0} ms, shaders and font {presenterMs - windowMs:0} ms, first frame (uploads) {firstFrameMs - presenterMs:0} ms");
+        Console.WriteLine($"  of which: window {times.Window:0} ms (world and scene {times.Build:0} ms and font atlas {times.Font:0} ms meanwhile on other threads), " +
+            $"then waiting for them {times.Waited:0} ms, shaders and font upload {times.Presenter:0} ms, first frame (uploads) {firstFrameMs - presenterMs:0} ms");
 
         if (view || raw)
         {

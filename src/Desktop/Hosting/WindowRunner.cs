@@ -37,14 +37,18 @@ internal sealed class WindowRunner
             Console.Error.WriteLine(DisplayCheck.Message);
             return 3;
         }
-        using var session = new GameSession(options);
+        (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
+            () => new GameSession(options), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+        using GameSession session = built;
+        using DesktopWindow window = opened;
+        using FramePresenter presenter = made;
+        presenter.ShowStats = options.Dev;
         Log log = session.World.Log;
-        using DesktopWindow window = DesktopWindow.Open(options.Width, options.Height, options.Uncapped);
+        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms");
         IAudioOutput audio = RaylibAudio.Open(log);
         session.World.Audio = audio;
         try
         {
-            using var presenter = new FramePresenter(log.Warning) { ShowStats = options.Dev };
             new WindowRunner(options, session, presenter).Loop();
         }
         finally
