@@ -88,7 +88,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vy, vw, vh);
         }
-        Clear(cam, settings, worldToClip, vy, vh);
+        Clear(cam, settings);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -138,6 +138,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ref DrawItem d = ref list[opaqueOrder[k]];
             Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
         }
+        if (cam.Clear == CameraClearFlags.Skybox)
+        {
+            pass.End();
+            SkyBackdrop.Draw(cam, settings, worldToClip, vh);
+            Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(cam.Projection));
+            Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(cam.View * ClipSpace.Mirror));
+        }
         if (blended > 0)
         {
             Array.Sort(blendedKeys, blendedOrder, 0, blended);
@@ -174,13 +181,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Array.Resize(ref keys, count * 2);
     }
 
-    private void Clear(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
+    /// <summary>Clears the viewport; a sky comes later, behind the opaque meshes.</summary>
+    private static void Clear(in CameraView cam, RenderSettings settings)
     {
         switch (cam.Clear)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyColors(cam.Sky, settings).Horizon));
-                DrawSky(cam, settings, worldToClip, vy, vh);
+                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyBackdrop.Colors(cam.Sky, settings).Horizon));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRaylib(cam.Background));
@@ -223,36 +230,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         p.Set(p.FogColor, Rgb(s.FogColor));
         p.Set(p.FogRange, s.Fog ? new Vector2(s.FogStartDistance, s.FogEndDistance) : new Vector2(1e6f, 2e6f));
         p.Set(p.Time, time);
-    }
-
-    /// <summary>The sky's three colours: its material's, else the fog colour and deeper shades of it.</summary>
-    internal static (EngineColor Horizon, EngineColor Zenith, EngineColor Ground) SkyColors(Material? sky, RenderSettings s)
-    {
-        EngineColor h = sky is not null && sky.HasProperty(ShaderProperty.Color) ? sky.Color : s.FogColor;
-        EngineColor z = sky is not null && sky.HasProperty("_SkyColor") ? sky.GetColor("_SkyColor")
-            : new EngineColor(h.R * 0.45f, h.G * 0.62f, MathF.Min(1f, h.B * 0.95f + 0.05f));
-        EngineColor g = sky is not null && sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : h * 0.85f;
-        return (h, z, g);
-    }
-
-    private void DrawSky(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
-    {
-        // The horizon is where a far point level with the eye lands on screen.
-        Vector3 fwd = cam.Forward;
-        var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
-        Vector4 c = ClipSpace.Project(cam.Position + Vector3.Normalize(flat) * cam.Far * 0.95f, worldToClip);
-        float horizonY = vy + (c.W > 1e-5f ? (c.Y / c.W * 0.5f + 0.5f) * vh : 0f);
-        (EngineColor h, EngineColor z, EngineColor g) = SkyColors(cam.Sky, settings);
-        Shader sky = shaders.SkyShader;
-        Raylib.SetShaderValue(sky, shaders.SkyHorizon, Rgb(h), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyZenith, Rgb(z), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyGround, Rgb(g), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyHorizonY, horizonY, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sky, shaders.SkyHeight, MathF.Max(1f, vy + vh - horizonY), ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Rlgl.GetFramebufferWidth() * 4, Rlgl.GetFramebufferHeight() * 4, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
