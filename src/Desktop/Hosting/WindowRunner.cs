@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using DripDash.Desktop.Audio;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
@@ -68,6 +69,7 @@ internal sealed class WindowRunner
             {
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
+                CompactAfterStart();
             }
         }
         // Closed by hand (or by a level count): draw the final state once more to save it.
@@ -76,6 +78,17 @@ internal sealed class WindowRunner
             shotThisFrame = options.Screenshot;
             Render();
         }
+    }
+
+    /// <summary>
+    /// Building the game leaves its scratch arrays in the large object heap; with the first frame
+    /// shown, one compacting collection hands that memory back. A steady frame allocates nothing,
+    /// so the heap stays this small.
+    /// </summary>
+    private static void CompactAfterStart()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>One frame: the window's size and input into the world, the world's frame, drawing.</summary>
