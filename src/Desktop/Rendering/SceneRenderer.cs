@@ -29,6 +29,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullFaceBack = 1;
     private const uint GlDepthBufferBit = 0x100;
 
+    // llvmpipe starts rasterising only what has been flushed: handing it the queued meshes every
+    // few dozen draws, or every few thousand triangles, lets its threads draw them while this one
+    // goes on submitting, instead of all of it waiting for the end of the frame.
+    private const int FlushAfterDraws = 32;
+    private const int FlushAfterTriangles = 8192;
+
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
@@ -38,6 +44,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private int[] opaqueOrder = new int[256];
     private long[] opaqueKeys = new long[256];
     private int frame;
+    private int drawsQueued, trianglesQueued;
 
     public SceneRenderer() => shaders = new ShaderLibrary();
 
@@ -159,6 +166,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         pass.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
+        Flush();
         inWorld?.Invoke(cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -171,6 +179,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
         if (partial) Rlgl.DisableScissorTest();
+        Flush();
         Stats = stats;
     }
 
@@ -201,6 +210,16 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     [LibraryImport("libGL.so.1")]
     private static partial void glClear(uint mask);
 
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFlush();
+
+    private void Flush()
+    {
+        glFlush();
+        drawsQueued = 0;
+        trianglesQueued = 0;
+    }
+
     private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
@@ -217,6 +236,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         pass.Draw(gpu, texture, ToRaylib(m.Color * d.Tint), d.World);
         stats.Drawn++;
         stats.Triangles += gpu.TriangleCount;
+        trianglesQueued += gpu.TriangleCount;
+        if (++drawsQueued >= FlushAfterDraws || trianglesQueued >= FlushAfterTriangles) Flush();
     }
 
     private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)
