@@ -35,8 +35,10 @@ public sealed class RenderBench : IBench
         }
         bool all = args.Length == 0;
         bool Want(string part) => all || Array.IndexOf(args, part) >= 0;
-        RunInWindow(Want("view"), Want("raw"), Want("game"), Array.IndexOf(args, "parts") >= 0);
+        // The children first: a child's peak RSS counts this process's pages at the moment it
+        // was forked, and once this process has drawn the game it is as big as the child.
         if (Want("memory")) MeasureChildRun();
+        RunInWindow(Want("view"), Want("raw"), Want("game"), Array.IndexOf(args, "parts") >= 0);
     }
 
     private static void RunInWindow(bool view, bool raw, bool game, bool parts)
