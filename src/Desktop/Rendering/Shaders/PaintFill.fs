@@ -7,7 +7,9 @@ in vec4 fragColor;
 
 uniform sampler2D texture0;     // _MainTex
 uniform vec4 colDiffuse;        // _Color
-uniform float _FillAmount;      // 0 empty .. 1 full
+uniform float _FillAmount;      // _FillEmpty empty .. _FillFull full
+uniform float _FillEmpty;       // 0 unless the material says otherwise
+uniform float _FillFull;        // 1 unless the material says otherwise
 uniform float _WobbleX;
 uniform float _WobbleZ;
 uniform vec2 fillSpan;          // world y of the body's bottom and top
@@ -23,8 +25,10 @@ void main()
     vec3 toEye = normalize(viewPos - fragPosition);
     vec3 d = fragPosition - fillCentre;
     float height = max(fillSpan.y - fillSpan.x, 0.001);
-    float level = mix(fillSpan.x, fillSpan.y, clamp(_FillAmount, 0.0, 1.0)) + d.x * _WobbleX + d.z * _WobbleZ;
-    float below = step(fragPosition.y, level) * step(0.001, _FillAmount);
+    float span = abs(_FillFull - _FillEmpty) > 1e-5 ? _FillFull - _FillEmpty : 1.0;
+    float fill = (_FillAmount - _FillEmpty) / span;
+    float level = mix(fillSpan.x, fillSpan.y, clamp(fill, 0.0, 1.0)) + d.x * _WobbleX + d.z * _WobbleZ;
+    float below = step(fragPosition.y, level) * step(0.001, fill);
     // A bright meniscus band at the liquid line.
     float band = 1.0 - smoothstep(0.0, 0.035 * height, abs(fragPosition.y - level));
 
