@@ -3,6 +3,7 @@ using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content;
 
@@ -39,9 +40,12 @@ public static class GameBuilder
         skins.NormalSkinList = (string[])CharacterTemplates.NormalSkins.Clone();
         skins.SpecialSkinList = (string[])CharacterTemplates.SpecialSkins.Clone();
         Add<LevelManager>(world, managers);
+        PaintManager paint = Add<PaintManager>(world, managers);
+        paint.TextureList = PaintTextures.NewList();
 
         var scene = new Node(world, "Scene", null);
         var board = new Node(world, "Board", null);
+        paint.Board = board;
         _ = new Node(world, "AimTarget", board.Transform);
         return new StartScene(scene, board);
     }
