@@ -4,7 +4,7 @@ using DripDash.Engine.Particles;
 namespace DripDash.Game.Character;
 
 // stub until the character branch lands
-public sealed class CharacterBehaviour : Component
+public sealed partial class CharacterBehaviour : Component
 {
     public enum CharacterType
     {
