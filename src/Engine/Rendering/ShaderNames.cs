@@ -15,7 +15,8 @@ public static class ShaderNames
     /// <summary>
     /// A translucent shell with paint inside up to a level: "_Color", "_MainTex", "_FillAmount",
     /// "_WobbleX", "_WobbleZ". The shell is empty at "_FillAmount" = "_FillEmpty" (0 unless set)
-    /// and full at "_FillFull" (1 unless set), so a material can run its level either way.
+    /// and full at "_FillFull" (1 unless set), so a material can run its level either way;
+    /// "_ShellColor" tints the glass alone (white unless set).
     /// </summary>
     public const string Liquid = "Liquid";
 

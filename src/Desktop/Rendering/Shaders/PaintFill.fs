@@ -15,6 +15,7 @@ uniform float _WobbleZ;
 uniform vec2 fillSpan;          // world y of the body's bottom and top
 uniform vec3 fillCentre;        // world centre of the body
 uniform float _ShellAlpha;
+uniform vec4 _ShellColor;       // tint of the glass alone; white unless the material says
 uniform float _Glossiness;
 
 out vec4 finalColor;
@@ -34,7 +35,7 @@ void main()
 
     vec3 paint = texture(texture0, fragTexCoord).rgb * fragColor.rgb * colDiffuse.rgb;
     vec3 liquid = shade(paint, n, toEye, 0.7, 0.25) + band * below * 0.35;
-    vec3 glass = mix(vec3(1.0), colDiffuse.rgb, 0.25);
+    vec3 glass = mix(vec3(1.0), colDiffuse.rgb, 0.25) * _ShellColor.rgb;
     vec3 shell = shade(glass, n, toEye, _Glossiness, 1.0);
     float edge = pow(1.0 - max(dot(n, toEye), 0.0), 2.0);
     float alpha = mix(clamp(_ShellAlpha + edge * 0.5, 0.0, 1.0), 1.0, below);
