@@ -24,7 +24,7 @@ internal static class BrokenBody
     public static Node Build(World w, Node inner, CharacterLook look)
     {
         Node broken = Skeleton.Bone(w, Bones.Broken, inner, Vector3.Zero);
-        Material glass = CharacterMaterials.Shards(look.ShellTint);
+        Material glass = CharacterMaterials.Shards(look.Glass);
         Material paint = CharacterMaterials.Paint();
         for (int i = 0; i < Shards; i++) Skeleton.Visual(w, broken, "Shard", shard.Value, glass, Vector3.Zero);
         for (int i = 0; i < Blobs; i++) Skeleton.Visual(w, broken, "Blob", blob.Value, paint, Vector3.Zero);

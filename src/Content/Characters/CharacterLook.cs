@@ -48,8 +48,8 @@ internal sealed class CharacterLook
     public required Color ArmColor { get; init; }
     public required Color HandColor { get; init; }
 
-    /// <summary>Glass tint of the shell.</summary>
-    public Color ShellTint { get; init; } = Color.White;
+    /// <summary>Tint of the shell's glass (the paint inside keeps its own colour).</summary>
+    public required Color Glass { get; init; }
 
     /// <summary>Opaque parts in the hips' space (eyes, ears, caps, lids …); the head bone carries them.</summary>
     public required Action<MeshBuilder> Head { get; init; }

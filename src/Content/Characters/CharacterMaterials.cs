@@ -13,6 +13,9 @@ internal static class CharacterMaterials
     /// <summary>"_FillAmount" of a full shell.</summary>
     public const string FullAmount = "_FillFull";
 
+    /// <summary>Tint of the glass alone.</summary>
+    public const string GlassColor = "_ShellColor";
+
     /// <summary>
     /// The shell: translucent glass with the level's paint inside up to a line. The character
     /// shows its load m of capacity U as "_FillAmount" = B − m (B is 1.4 for the Female and 1.3
@@ -20,12 +23,13 @@ internal static class CharacterMaterials
     /// </summary>
     public static Material Shell(CharacterLook look, float capacity, float offset)
     {
-        var m = new Material(ShaderNames.Liquid, look.Kind + "Shell") { Color = look.ShellTint, IsTransparent = true };
+        var m = new Material(ShaderNames.Liquid, look.Kind + "Shell") { IsTransparent = true };
         m.MainTexture = PaintTextures.All[0];
         m.SetFloat(ShaderProperty.FillAmount, offset);
         m.SetFloat(EmptyAmount, offset);
         m.SetFloat(FullAmount, offset - capacity);
-        m.SetFloat("_ShellAlpha", 0.3f);
+        m.SetColor(GlassColor, look.Glass);
+        m.SetFloat("_ShellAlpha", 0.42f);
         m.SetFloat("_Glossiness", 0.85f);
         return m;
     }
@@ -40,9 +44,10 @@ internal static class CharacterMaterials
     }
 
     /// <summary>Glass pieces of a burst shell: the shell's look with nothing inside.</summary>
-    public static Material Shards(Color tint)
+    public static Material Shards(Color glass)
     {
-        var m = new Material(ShaderNames.Liquid, "Shards") { Color = tint, IsTransparent = true };
+        var m = new Material(ShaderNames.Liquid, "Shards") { IsTransparent = true };
+        m.SetColor(GlassColor, glass);
         m.SetFloat(ShaderProperty.FillAmount, 0f);
         m.SetFloat("_ShellAlpha", 0.5f);
         m.SetFloat("_Glossiness", 0.9f);

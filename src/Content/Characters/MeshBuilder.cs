@@ -44,6 +44,23 @@ internal sealed class MeshBuilder
     public MeshBuilder Ellipsoid(Vector3 centre, Vector3 size, Color color, Vector3 euler = default, int segments = 14, int rings = 9) =>
         Add(Primitives.Sphere(1f, segments, rings), Place(centre, euler, size * 0.5f), color);
 
+    /// <summary>
+    /// The front half of an ellipsoid of <paramref name="size"/> (diameters), open at the back, so
+    /// that it shows from the front only: faces seen through a glass head from behind stay hidden.
+    /// </summary>
+    public MeshBuilder Dome(Vector3 centre, Vector3 size, Color color, Vector3 euler = default, int segments = 10, int rings = 4)
+    {
+        Span<Vector2> profile = stackalloc Vector2[rings + 1];
+        for (int i = 0; i <= rings; i++)
+        {
+            float a = MathF.PI * 0.5f * i / rings;
+            profile[i] = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        }
+        // Built about +Y, then turned to face +Z and squashed to size.
+        Matrix4x4 face = Matrix4x4.CreateFromQuaternion(Rotations.Euler(90f, 0f, 0f));
+        return Lathe(profile, segments, color, face * Place(centre, euler, size * 0.5f));
+    }
+
     public MeshBuilder Box(Vector3 centre, Vector3 size, Color color, Vector3 euler = default) =>
         Add(Primitives.Box(1f), Place(centre, euler, size), color);
 

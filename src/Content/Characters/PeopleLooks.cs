@@ -16,6 +16,7 @@ internal static class PeopleLooks
         look = new CharacterLook
         {
             Kind = "Boy",
+            Glass = Color.FromBytes(0x8F, 0xCF, 0xFF),
             Type = CharacterType.Boy,
             IsSpecial = false,
             HipHeight = 0.55f,
@@ -52,6 +53,7 @@ internal static class PeopleLooks
         look = new CharacterLook
         {
             Kind = "Female",
+            Glass = Color.FromBytes(0xFF, 0xB0, 0xD8),
             Type = CharacterType.Female,
             IsSpecial = true,
             HipHeight = 0.58f,
@@ -102,6 +104,7 @@ internal static class PeopleLooks
         look = new CharacterLook
         {
             Kind = "Bear",
+            Glass = Color.FromBytes(0xFF, 0xC8, 0x8A),
             Type = CharacterType.Bear,
             IsSpecial = true,
             HipHeight = 0.46f,
@@ -133,9 +136,9 @@ internal static class PeopleLooks
                 }
                 Face.Eyes(b, look, 0.88f, 0.23f, 0.075f);
                 Vector3 snout = look.OnFront(0f, 0.75f, -0.04f);
-                b.Ellipsoid(snout, new Vector3(0.25f, 0.18f, 0.14f), muzzle, default, 10, 7);
-                b.Ellipsoid(snout + new Vector3(0f, 0.035f, 0.065f), new Vector3(0.09f, 0.06f, 0.05f), Face.Ink, default, 8, 5);
-                b.Ellipsoid(snout + new Vector3(0f, -0.04f, 0.066f), new Vector3(0.05f, 0.018f, 0.02f), Face.Ink, default, 6, 4);
+                b.Dome(snout, new Vector3(0.25f, 0.18f, 0.2f), muzzle, default, 10, 4);
+                b.Dome(snout + new Vector3(0f, 0.035f, 0.075f), new Vector3(0.09f, 0.06f, 0.06f), Face.Ink, default, 8, 3);
+                b.Dome(snout + new Vector3(0f, -0.035f, 0.085f), new Vector3(0.05f, 0.018f, 0.02f), Face.Ink, default, 6, 2);
                 Face.Cheeks(b, look, 0.78f, 0.36f, 0.06f);
             },
         };
@@ -150,6 +153,7 @@ internal static class PeopleLooks
         look = new CharacterLook
         {
             Kind = "Cat",
+            Glass = Color.FromBytes(0xFF, 0xC2, 0x80),
             Type = CharacterType.Cat,
             IsSpecial = true,
             HipHeight = 0.5f,
@@ -185,7 +189,7 @@ internal static class PeopleLooks
                     }
                 }
                 Face.Eyes(b, look, 0.82f, 0.21f, 0.085f);
-                b.Ellipsoid(look.OnFront(0f, 0.745f, 0.01f), new Vector3(0.055f, 0.035f, 0.03f), pink, default, 8, 5);
+                b.Dome(look.OnFront(0f, 0.745f, 0.003f), new Vector3(0.055f, 0.035f, 0.03f), pink, default, 8, 3);
                 Face.Smile(b, look, 0.7f, 0.05f);
             },
         };

@@ -14,6 +14,7 @@ internal static class RoundLooks
         look = new CharacterLook
         {
             Kind = "Bigwhite",
+            Glass = Color.FromBytes(0xC8, 0xDC, 0xF0),
             Type = CharacterType.Bigwhite,
             IsSpecial = true,
             HipHeight = 0.4f,
@@ -29,7 +30,6 @@ internal static class RoundLooks
             HeadCentre = 0.95f,
             HeadTop = new Vector3(0f, 1.19f, 0f),
             ShellDepth = 0.86f,
-            ShellTint = Color.FromBytes(0xF0, 0xF6, 0xFF),
             Shell = Profile.From(1.17f).Arc(0.95f, 0.21f, 0.22f, 90f, -40f, 7)
                 .To(0.17f, 0.8f).To(0.22f, 0.76f).To(0.32f, 0.64f).To(0.4f, 0.48f).To(0.45f, 0.3f)
                 .Arc(0.15f, 0.46f, 0.43f, 20f, -90f, 9).Done(),
@@ -40,7 +40,7 @@ internal static class RoundLooks
             Head = b =>
             {
                 for (int side = -1; side <= 1; side += 2)
-                    b.Ellipsoid(look.OnFront(side * 0.075f, 0.955f, 0.005f), new Vector3(0.055f, 0.055f, 0.03f), Face.Ink, default, 8, 6);
+                    b.Dome(look.OnFront(side * 0.075f, 0.955f, 0.002f), new Vector3(0.055f, 0.055f, 0.03f), Face.Ink, default, 8, 3);
                 b.Box(look.OnFront(0f, 0.955f, 0.002f), new Vector3(0.13f, 0.012f, 0.012f), Face.Ink);
             },
         };
@@ -56,6 +56,7 @@ internal static class RoundLooks
         look = new CharacterLook
         {
             Kind = "FallGuys",
+            Glass = Color.FromBytes(0xFF, 0x9C, 0xD8),
             Type = CharacterType.FallGuys,
             IsSpecial = true,
             HipHeight = 0.36f,
@@ -70,7 +71,6 @@ internal static class RoundLooks
             HeadCentre = 0.8f,
             HeadTop = new Vector3(0f, 1.18f, 0f),
             ShellDepth = 0.88f,
-            ShellTint = Color.FromBytes(0xFF, 0xD8, 0xEE),
             Shell = Profile.From(1.16f).Arc(0.8f, 0.37f, 0.36f, 90f, 0f, 7).To(0.37f, 0.25f)
                 .Arc(0.25f, 0.37f, 0.36f, 0f, -90f, 7).Done(),
             LegColor = jelly,
@@ -80,15 +80,15 @@ internal static class RoundLooks
             Head = b =>
             {
                 Vector3 front = look.OnFront(0f, 0.8f);
-                b.Ellipsoid(front + new Vector3(0f, 0f, -0.04f), new Vector3(0.5f, 0.34f, 0.12f), rim, default, 16, 9);
-                b.Ellipsoid(front + new Vector3(0f, 0f, -0.025f), new Vector3(0.44f, 0.28f, 0.12f), visor, default, 16, 9);
+                b.Dome(front + new Vector3(0f, 0f, -0.04f), new Vector3(0.5f, 0.34f, 0.12f), rim, default, 16, 4);
+                b.Dome(front + new Vector3(0f, 0f, -0.025f), new Vector3(0.44f, 0.28f, 0.12f), visor, default, 16, 4);
                 for (int side = -1; side <= 1; side += 2)
                 {
                     Vector3 eye = front + new Vector3(side * 0.075f, 0.015f, 0.035f);
-                    b.Ellipsoid(eye, new Vector3(0.055f, 0.08f, 0.03f), Face.Ink, default, 8, 6);
-                    b.Ellipsoid(eye + new Vector3(0.012f, 0.018f, 0.013f), new Vector3(0.02f), Face.Shine, default, 6, 4);
+                    b.Dome(eye, new Vector3(0.055f, 0.08f, 0.03f), Face.Ink, default, 8, 3);
+                    b.Dome(eye + new Vector3(0.012f, 0.018f, 0.013f), new Vector3(0.02f), Face.Shine, default, 6, 2);
                 }
-                b.Ellipsoid(front + new Vector3(0f, -0.07f, 0.03f), new Vector3(0.06f, 0.02f, 0.02f), Face.Ink, default, 8, 4);
+                b.Dome(front + new Vector3(0f, -0.07f, 0.03f), new Vector3(0.06f, 0.02f, 0.02f), Face.Ink, default, 8, 2);
             },
         };
         return look;

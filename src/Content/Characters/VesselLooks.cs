@@ -14,6 +14,7 @@ internal static class VesselLooks
         look = new CharacterLook
         {
             Kind = "Bottle",
+            Glass = Color.FromBytes(0x8C, 0xF0, 0xE0),
             Type = CharacterType.Bottle,
             IsSpecial = false,
             HipHeight = 0.36f,
@@ -28,7 +29,6 @@ internal static class VesselLooks
             HeadCentre = 0.42f,
             HeadTop = new Vector3(0f, 1.12f, 0f),
             ShellDepth = 1f,
-            ShellTint = Color.FromBytes(0xE6, 0xFA, 0xFF),
             Shell = Profile.From(0.98f).To(0.105f, 0.98f).Edge().To(0.108f, 0.88f).To(0.125f, 0.8f).To(0.18f, 0.72f)
                 .To(0.25f, 0.63f).To(0.29f, 0.54f).To(0.3f, 0.45f).To(0.3f, 0f).To(0.295f, -0.1f).To(0.27f, -0.15f)
                 .To(0.2f, -0.165f).Close(-0.17f),
@@ -56,6 +56,7 @@ internal static class VesselLooks
         look = new CharacterLook
         {
             Kind = "MilkyTea",
+            Glass = Color.FromBytes(0xF5, 0xD2, 0xA6),
             Type = CharacterType.MilkyTea,
             IsSpecial = false,
             HipHeight = 0.36f,
@@ -70,7 +71,6 @@ internal static class VesselLooks
             HeadCentre = 0.45f,
             HeadTop = new Vector3(0.14f, 1.45f, -0.04f),
             ShellDepth = 1f,
-            ShellTint = Color.FromBytes(0xFF, 0xF4, 0xE8),
             Shell = Profile.From(1.12f).Arc(0.88f, 0.345f, 0.24f, 90f, 0f, 6).Edge().To(0.35f, 0.86f).To(0.33f, 0.7f)
                 .To(0.29f, 0.1f).To(0.27f, -0.1f).To(0.25f, -0.14f).Edge().Close(-0.14f),
             LegColor = Color.FromBytes(0xD9, 0xA0, 0x6B),
@@ -103,6 +103,7 @@ internal static class VesselLooks
         look = new CharacterLook
         {
             Kind = "Cup",
+            Glass = Color.FromBytes(0xFF, 0xD9, 0x9E),
             Type = CharacterType.Cup,
             IsSpecial = false,
             HipHeight = 0.36f,
@@ -117,7 +118,6 @@ internal static class VesselLooks
             HeadCentre = 0.45f,
             HeadTop = new Vector3(0f, 1.02f, 0.2f),
             ShellDepth = 1f,
-            ShellTint = Color.FromBytes(0xFF, 0xF8, 0xF0),
             Shell = Profile.From(0.92f).To(0.32f, 0.92f).Edge().To(0.315f, 0.88f).To(0.25f, -0.1f).To(0.235f, -0.14f)
                 .Edge().Close(-0.14f),
             LegColor = Color.FromBytes(0x8B, 0x5A, 0x3C),
