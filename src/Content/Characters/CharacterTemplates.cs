@@ -82,7 +82,7 @@ public static class CharacterTemplates
     {
         Node inner = Skeleton.Bone(world, Bones.Inner, root, Vector3.Zero);
         CharacterBehaviour.CharacterType type = look.Type;
-        Material shell = CharacterMaterials.Shell(look, CharacterKinds.PaintCapacity(type), CharacterKinds.EmptyFillAmount(type));
+        Material shell = CharacterMaterials.Shell(look, CharacterBehaviour.CapacityOf(type), CharacterBehaviour.FillOffsetOf(type));
         Node bodyMesh = Skeleton.Visual(world, inner, Bones.BodyMesh, meshes.Shell, shell, Skeleton.HipsPosition(look));
         bodyMesh.AddComponent<WobbleTex>();
         BrokenBody.Build(world, inner, look);

@@ -22,4 +22,20 @@ public sealed partial class CharacterBehaviour : Component
     public bool isSpecial;
     public CharacterType Type;
     public TrailEffect? trailEffect;
+
+    public static float CapacityOf(CharacterType type) => type switch
+    {
+        CharacterType.Female => 1.5f,
+        CharacterType.Boy => 1.7f,
+        CharacterType.Bear => 2.1f,
+        CharacterType.Bigwhite => 1.8f,
+        CharacterType.FallGuys => 2.0f,
+        CharacterType.Cat => 2.0f,
+        CharacterType.Bottle => 1.9f,
+        CharacterType.MilkyTea => 1.8f,
+        CharacterType.Cup => 1.8f,
+        _ => 1.7f,
+    };
+
+    public static float FillOffsetOf(CharacterType type) => type == CharacterType.Female ? 1.4f : 1.3f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Animation;
 using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Painting;
@@ -76,4 +77,39 @@ public class CharacterPartsTests
         Assert.True(jet.ParticleCount > 0);
         Assert.Equal(paint.GetPixelAt(0.5f, 0.5f), jet.StartColor.Color);
     }
+
+    [Theory]
+    [InlineData("Female", "HandIdle", "Shunk/Body/mixamorig:Hips/mixamorig:Spine/mixamorig:Spine1/mixamorig:Spine2/mixamorig:RightShoulder/mixamorig:RightArm/mixamorig:RightForeArm/mixamorig:RightHand/peng/BeamGreenStatic")]
+    [InlineData("Bear", "HandIdle", "Shunk/Body/mixamorig:Hips/mixamorig:Spine/mixamorig:Spine1/mixamorig:Spine2/mixamorig:RightShoulder/mixamorig:RightArm/mixamorig:RightForeArm/mixamorig:RightHand/peng/BeamGreenStatic")]
+    [InlineData("Bottle", "Idle", "Shunk/Body/mixamorig:Hips/mixamorig:Spine/mixamorig:Spine1/mixamorig:Spine2/mixamorig:Neck/mixamorig:Head/mixamorig:HeadTop_End/BeamGreenStatic")]
+    [InlineData("Boy", "Idle", "Shunk/Body/mixamorig:Hips/mixamorig:Spine/mixamorig:Spine1/mixamorig:Spine2/mixamorig:Neck/mixamorig:Head/mixamorig:HeadTop_End/BeamGreenStatic")]
+    public void AimingTurnsTheSprayTowardsTheTarget(string kind, string idle, string sprayPath)
+    {
+        using var folder = new DataFolder();
+        using var game = new GameLaunch(folder);
+        Node c = CharacterLayoutTests.Spawn(game, kind);
+        var target = new Node(game.World, "AimTarget", null);
+        target.Transform.Position = c.Transform.Position + new Vector3(1.5f, 3f, 3f);
+        AimSolver[] aims = [c.Transform.GetChild(0).Node.GetComponent<AimSolver>()!, c.Transform.GetChild(1).Node.GetComponent<AimSolver>()!];
+        foreach (AimSolver aim in aims)
+        {
+            aim.Target = target.Transform;
+            aim.Enabled = false;
+        }
+        game.Step(2);
+        foreach (Animator a in c.GetComponentsInChildren<Animator>()) a.Play(idle);
+        Transform spray = c.Transform.Find(sprayPath)!;
+        float Off() => AngleBetween(spray.Forward, target.Transform.Position - spray.Position);
+        game.Host.RunSeconds(0.5f);
+        float before = Off();
+
+        foreach (AimSolver aim in aims) aim.Enabled = true;
+        game.Host.RunSeconds(1f);
+
+        Assert.True(before > 15f, $"not aimed yet ({before:0}°)");
+        Assert.True(Off() < 8f, $"the spray points {Off():0}° away from the target");
+    }
+
+    private static float AngleBetween(Vector3 a, Vector3 b) =>
+        MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * Rotations.Rad2Deg;
 }
