@@ -1,5 +1,6 @@
 using DripDash.Content.Audio;
 using DripDash.Content.Templates;
+using DripDash.Content.Track;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
@@ -20,6 +21,7 @@ public static class GameBuilder
     {
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
+        TrackObjects.Register(world);
     }
 
     public static StartScene Build(World world)
