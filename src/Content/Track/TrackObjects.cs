@@ -108,7 +108,7 @@ public static class TrackObjects
 
     /// <summary>
     /// A copy of the kind's template under <paramref name="parent"/>, at the parent's origin. A
-    /// hanging sign is given the level's runner holder ("Player", found from the parent's root) to face.
+    /// hanging sign is given the level's runner holder ("Player", the nearest one from the parent up) to face.
     /// </summary>
     /// <exception cref="ArgumentException">the kind is not in the catalogue</exception>
     public static Node Create(World world, string kind, Transform parent)
@@ -117,8 +117,7 @@ public static class TrackObjects
         if (!world.Templates.Contains(PathOf(kind))) Register(world);
         Node node = world.Instantiate(PathOf(kind), parent);
         SwingGlassBehviour? sign = node.GetComponentInChildren<SwingGlassBehviour>(includeInactive: true);
-        if (sign is not null && sign.target is null)
-            sign.target = parent.Root.Find(LevelTemplates.HolderName)?.Node;
+        if (sign is not null && sign.target is null) sign.target = Holder(parent);
         return node;
     }
 
@@ -144,6 +143,17 @@ public static class TrackObjects
             c.LocalRotation = Quaternion.Normalize(rotation * c.LocalRotation);
         }
         return node;
+    }
+
+    /// <summary>The runner's holder: the nearest "Player" child of the parent or of one of its ancestors.</summary>
+    private static Node? Holder(Transform parent)
+    {
+        for (Transform? t = parent; t is not null; t = t.Parent)
+        {
+            Transform? holder = t.Find(LevelTemplates.HolderName);
+            if (holder is not null) return holder.Node;
+        }
+        return null;
     }
 
     /// <summary>Checks that every object of a level file names a kind of the catalogue.</summary>
