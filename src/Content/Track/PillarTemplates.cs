@@ -118,7 +118,7 @@ internal static class PillarTemplates
             .Add(Primitives.Box(new Vector3(0.14f, 0.74f, 0.74f)), new Vector3(-0.55f, 2.3f, 0f), TrackKit.White)
             .Add(Primitives.Box(new Vector3(0.14f, 0.74f, 0.74f)), new Vector3(0.55f, 2.3f, 0f), TrackKit.White)
             .ToMesh("SlamHammer")), kit.Hazard);
-        TriggerBox(hammer, new Vector3(0f, 1.35f, 0f), new Vector3(0.5f, 2.2f, 0.55f));
+        TriggerBox(hammer, new Vector3(0f, 1.4f, 0f), new Vector3(0.5f, 2.1f, 0.55f));
 
         Node hinge = Child(root, "Base", Vector3.Zero);
         Show(hinge, kit.Mesh("HammerBase", () => new TrackMesh()
