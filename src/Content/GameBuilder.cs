@@ -1,6 +1,8 @@
 using DripDash.Content.Audio;
+using DripDash.Content.Environment;
 using DripDash.Content.Templates;
 using DripDash.Content.Track;
+using DripDash.Content.UI;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
@@ -8,7 +10,7 @@ using DripDash.Game.Data;
 namespace DripDash.Content;
 
 /// <summary>The nodes of the start scene that the rest of the game looks up.</summary>
-public sealed record StartScene(Node Scene, Node Board);
+public sealed record StartScene(Node Scene, Node Board, Node Canvas);
 
 /// <summary>
 /// Builds the game into a world: registers the templates, then creates the start scene. Creation
@@ -19,8 +21,10 @@ public static class GameBuilder
 {
     public static void RegisterTemplates(World world)
     {
+        GameLayers.Define(world);
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
+        GameCanvasBuilder.RegisterTemplates(world);
         TrackObjects.Register(world);
     }
 
@@ -35,6 +39,11 @@ public static class GameBuilder
         var managers = new Node(world, "Managers", null);
         Add<StateManager>(world, managers);
         Add<BreakManager>(world, managers);
+        EnvironmentKit kit = EnvironmentKit.For(world);
+        EnvManager env = Add<EnvManager>(world, managers);
+        env.Water = [.. kit.Water];
+        env.Sky = [.. kit.Sky];
+        WorldLook.Apply(world);
         Add<SoundManager>(world, managers).Clips = SoundClips.All;
         Add<PropertyManager>(world, managers);
         SkinManager skins = Add<SkinManager>(world, managers);
@@ -43,9 +52,10 @@ public static class GameBuilder
         Add<LevelManager>(world, managers);
 
         var scene = new Node(world, "Scene", null);
-        var board = new Node(world, "Board", null);
-        _ = new Node(world, "AimTarget", board.Transform);
-        return new StartScene(scene, board);
+        SplashPool.Build(world, scene);
+        Node board = Board.BoardBuilder.Build(world);
+        Node canvas = GameCanvasBuilder.Build(world);
+        return new StartScene(scene, board, canvas);
     }
 
     private static T Add<T>(World world, Node parent) where T : Component, new() =>

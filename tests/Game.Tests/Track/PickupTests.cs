@@ -78,10 +78,11 @@ public class PickupTests
             Node group = stage.Place(kind);
             Material shared = group.Transform.GetChild(0).Node.GetComponent<Renderer>()!.GetSharedMaterial(1)!;
             Texture2D before = shared.MainTexture!;
-            stage.Step();
-            for (int i = 0; i < group.Transform.ChildCount; i++)
+            List<Node> bottles = Enumerable.Range(0, group.Transform.ChildCount).Select(i => group.Transform.GetChild(i).Node).ToList();
+            stage.Step(); // (their shadows settle on the ground and join the group)
+            foreach (Node bottle in bottles)
             {
-                Renderer r = group.Transform.GetChild(i).Node.GetComponent<Renderer>()!;
+                Renderer r = bottle.GetComponent<Renderer>()!;
                 Assert.Same(stage.Paint.TextureList[textureIndex], r.GetSharedMaterial(1)!.MainTexture);
                 Assert.Equal(ShaderNames.Liquid, r.GetSharedMaterial(1)!.Shader);
             }

@@ -3,6 +3,7 @@ using DripDash.Content.Track;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Engine.Rendering;
+using DripDash.Game.Core;
 using DripDash.Game.Painting;
 using DripDash.Game.Tests.Support;
 
@@ -36,6 +37,7 @@ public sealed class TrackStage : IDisposable
     public static TrackStage Bare()
     {
         var host = new HeadlessHost(new WorldOptions { EchoLog = false });
+        GameLayers.Define(host.World);
         var level = new Node(host.World, "Level", null);
         return new TrackStage(host, level);
     }

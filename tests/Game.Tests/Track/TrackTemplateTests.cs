@@ -85,6 +85,15 @@ public class TrackTemplateTests
     }
 
     [Fact]
+    public void EveryKindRunsInARealLevelWithoutErrors()
+    {
+        using TrackStage stage = InGame();
+        for (int i = 0; i < TrackObjects.Kinds.Count; i++) stage.Place(TrackObjects.Kinds[i], new Vector3(0f, 0.5f, 6f * i));
+        stage.RunTo(8f);
+        Assert.True(stage.World.ErrorCount == 0, string.Join("\n", stage.World.Log.Lines.Where(l => l.Contains("failed"))));
+    }
+
+    [Fact]
     public void WallIsSolid()
     {
         using TrackStage stage = Bare();

@@ -1,0 +1,23 @@
+using DripDash.Engine;
+using DripDash.Game.Character;
+using DripDash.Game.Core;
+
+namespace DripDash.Content.Templates;
+
+public static partial class LevelTemplates
+{
+    static partial void AddCameraBehaviours(Node camera) => camera.AddComponent<CameraBehaviour>();
+
+    static partial void AddHolderBehaviours(Node holder)
+    {
+        holder.AddComponent<StartSkinBehaviour>();
+        holder.AddComponent<CameraFollowBehaviour>();
+    }
+
+    static partial void AddCheckFrontBehaviours(Node checkFront)
+    {
+        // Pickups carry no body of their own; the zone's kinematic one lets the two meet.
+        checkFront.AddComponent<Rigidbody>().IsKinematic = true;
+        checkFront.AddComponent<CheckFrontBehaviour>();
+    }
+}
