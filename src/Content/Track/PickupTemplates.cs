@@ -18,15 +18,15 @@ internal static class PickupTemplates
     public const float BigBottleScale = 1.7f;
 
     private static Mesh GemMesh(TrackKit kit) =>
-        kit.Mesh("Gem", () => new TrackMesh().Add(TrackShapes.Gem(0.3f, 0.55f), Vector3.Zero, TrackKit.GemBlue, flat: true).ToMesh("Gem"));
+        kit.Mesh("Gem", () => new TrackMesh().Add(TrackShapes.Gem(0.36f, 0.62f), Vector3.Zero, TrackKit.GemBlue, flat: true).ToMesh("Gem"));
 
     /// <summary>One diamond under <paramref name="group"/>: tag "Diamond", a trigger, and a shadow it keeps as a child.</summary>
     public static Node Diamond(TrackKit kit, Node group, Vector3 position)
     {
         Node d = Child(group, "Diamond", position, new Vector3(0f, 22.5f, 0f), tag: "Diamond");
         Show(d, GemMesh(kit), kit.Gem);
-        TriggerSphere(d, new Vector3(0f, -0.03f, 0f), 0.28f);
-        Shadow(kit, d, 0.55f, new Vector3(0f, -(position.Y - 0.02f), 0f));
+        TriggerSphere(d, new Vector3(0f, -0.03f, 0f), 0.32f);
+        Shadow(kit, d, 0.65f, new Vector3(0f, -(position.Y - 0.02f), 0f));
         return d;
     }
 
