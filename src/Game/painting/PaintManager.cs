@@ -58,4 +58,12 @@ public sealed class PaintManager : BaseManager<PaintManager>
         SlicePartIndex = paint.SlicePartIndex;
         return false;
     }
+
+    /// <summary>Moves the board to the level's board marker: its world position and world Euler angles.</summary>
+    public void InitBoardPos(Node BoardPos)
+    {
+        if (!IsAlive(Board)) throw new InvalidOperationException("PaintManager has no board to place");
+        Board!.Transform.Position = BoardPos.Transform.Position;
+        Board.Transform.EulerAngles = BoardPos.Transform.EulerAngles;
+    }
 }
