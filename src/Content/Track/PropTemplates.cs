@@ -6,7 +6,7 @@ using static DripDash.Content.Track.TrackParts;
 
 namespace DripDash.Content.Track;
 
-/// <summary>Props and track pieces: the bow, the hanging sign, the zip line, the raised high land and the balance beam.</summary>
+/// <summary>Props and track pieces: the bow, the hanging sign, the zip line, the raised high lands, the balance beam and the rig planks.</summary>
 internal static class PropTemplates
 {
     /// <summary>Top of a high land above the road: the runner's offset radius 4.96 less the resting 0.5.</summary>
@@ -90,11 +90,19 @@ internal static class PropTemplates
         return root;
     }
 
+    /// <summary>How much lower the deck after an "ExitHighLandLittle" step lies.</summary>
+    public const float LittleStep = 0.74f;
+
     /// <summary>A raised deck 4.46 above the road on legs, on the ground layer; the runner lifted by a springboard runs on it.</summary>
-    public static Node HighLand(World world, TrackKit kit)
+    public static Node HighLand(World world, TrackKit kit) => RaisedDeck(world, kit, "HighLand", HighLandTop);
+
+    /// <summary>The deck a little step lower, where an "ExitHighLandLittle" gate takes the runner down by 0.74.</summary>
+    public static Node HighLandLow(World world, TrackKit kit) => RaisedDeck(world, kit, "HighLandLow", HighLandTop - LittleStep);
+
+    private static Node RaisedDeck(World world, TrackKit kit, string name, float top)
     {
-        var root = new Node(world, "HighLand", null);
-        Node deck = Child(root, "Deck", new Vector3(0f, HighLandTop - 0.2f, HighLandLength * 0.5f));
+        var root = new Node(world, name, null);
+        Node deck = Child(root, "Deck", new Vector3(0f, top - 0.2f, HighLandLength * 0.5f));
         var size = new Vector3(4f, 0.4f, HighLandLength);
         Show(deck, kit.Mesh("HighLandDeck", () => new TrackMesh()
             .Add(Primitives.Box(size), Vector3.Zero, TrackKit.White)
@@ -105,15 +113,44 @@ internal static class PropTemplates
         OnTerrain(deck);
 
         Node legs = Child(root, "Legs", Vector3.Zero);
-        Show(legs, kit.Mesh("HighLandLegs", () =>
+        Show(legs, kit.Mesh(name + "Legs", () =>
         {
             var m = new TrackMesh();
-            Mesh leg = Primitives.Cylinder(0.2f, HighLandTop - 0.4f, 10);
+            Mesh leg = Primitives.Cylinder(0.2f, top - 0.4f, 10);
             foreach (float x in new[] { -1.6f, 1.6f })
                 foreach (float z in new[] { 1f, HighLandLength - 1f })
-                    m.Add(leg, new Vector3(x, (HighLandTop - 0.4f) * 0.5f, z), TrackKit.DarkSteel);
-            return m.ToMesh("HighLandLegs");
+                    m.Add(leg, new Vector3(x, (top - 0.4f) * 0.5f, z), TrackKit.DarkSteel);
+            return m.ToMesh(name + "Legs");
         }), kit.Painted);
+        return root;
+    }
+
+    public const float PlankLength = 5f;
+    public const float PlankWidth = 1.4f;
+
+    /// <summary>
+    /// A narrow plank across a rig's gap, on the ground layer: the runner's ground probes find it,
+    /// and a runner that steers off it falls.
+    /// </summary>
+    public static Node Plank(World world, TrackKit kit)
+    {
+        var root = new Node(world, "Plank", null);
+        const float thickness = 0.3f;
+        Node board = Child(root, "Board", new Vector3(0f, -thickness * 0.5f, PlankLength * 0.5f));
+        var size = new Vector3(PlankWidth, thickness, PlankLength);
+        Show(board, kit.Mesh("Plank", () =>
+        {
+            var m = new TrackMesh();
+            // Three boards side by side with dark seams, so it reads as planks from the camera.
+            float w = PlankWidth / 3f;
+            for (int i = 0; i < 3; i++)
+                m.Add(Primitives.Box(new Vector3(w - 0.04f, thickness, PlankLength)), new Vector3((i - 1) * w, 0f, 0f), TrackKit.Wood);
+            m.Add(Primitives.Box(new Vector3(PlankWidth, thickness * 0.8f, 0.25f)), new Vector3(0f, -0.02f, -PlankLength * 0.5f + 0.3f), TrackKit.DarkSteel);
+            m.Add(Primitives.Box(new Vector3(PlankWidth, thickness * 0.8f, 0.25f)), new Vector3(0f, -0.02f, PlankLength * 0.5f - 0.3f), TrackKit.DarkSteel);
+            return m.ToMesh("Plank");
+        }), kit.Painted);
+        SolidBox(board, Vector3.Zero, size);
+        OnTerrain(board);
         return root;
     }
 

@@ -88,7 +88,9 @@ public static class TrackObjects
         new("SwingGlass", PropTemplates.SwingGlass),
         new("ZipLine", PropTemplates.ZipLine),
         new("HighLand", PropTemplates.HighLand),
+        new("HighLandLow", PropTemplates.HighLandLow),
         new("BalanceBeam", PropTemplates.BalanceBeam),
+        new("Plank", PropTemplates.Plank),
     ];
 
     private static readonly Dictionary<string, Entry> byKind = catalogue.ToDictionary(e => e.Kind, StringComparer.Ordinal);
