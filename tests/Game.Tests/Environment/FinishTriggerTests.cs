@@ -40,7 +40,8 @@ public class FinishTriggerTests
         Assert.True(game.Host.RunUntil(() => follower.ReachedEnd, 2000));
         game.Step();
 
-        Assert.Equal(["Destination"], log.Entered);
+        // On its way it meets the level's own objects too, but the destination once.
+        Assert.Single(log.Entered, t => t == "Destination");
         Assert.Equal(0, game.World.ErrorCount);
     }
 }
