@@ -1,0 +1,11 @@
+using DripDash.Engine;
+
+namespace DripDash.Game.Character;
+
+// stub until the camera branch lands
+public sealed class CameraBehaviour : Component
+{
+    public int MoveCount;
+
+    public void MoveToTarget() => MoveCount++;
+}

@@ -1,0 +1,10 @@
+using DripDash.Engine;
+
+namespace DripDash.Game.Character;
+
+// stub until the camera branch lands
+public sealed class RayCheckBehaviour : Component
+{
+    public RayCheckBehaviour? rayCheckBehaviour;
+    public bool isFloat;
+}
