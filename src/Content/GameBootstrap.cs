@@ -22,16 +22,14 @@ public sealed class GameLaunch
     public Action<LevelResult>? LevelFinished { get; init; }
 }
 
-/// <summary>
-/// The seam between the host and the game: builds the game into a fresh world. Until the game's
-/// content is in place it builds nothing and returns false, and the host shows a scene of its own.
-/// </summary>
+/// <summary>The seam between the host and the game: builds the game into a fresh world.</summary>
 public static class GameBootstrap
 {
+    /// <summary>Builds the start scene; the first frame loads the level of the stored count.</summary>
     public static bool Build(World world, GameLaunch launch)
     {
-        _ = world;
-        _ = launch;
-        return false;
+        _ = launch; // the autoplayer and level reports join when the win and fail flows are in place
+        GameBuilder.Build(world);
+        return true;
     }
 }

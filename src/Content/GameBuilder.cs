@@ -1,4 +1,5 @@
 using DripDash.Content.Audio;
+using DripDash.Content.Environment;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Game.Core;
@@ -18,6 +19,7 @@ public static class GameBuilder
 {
     public static void RegisterTemplates(World world)
     {
+        GameLayers.Define(world);
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
     }
@@ -33,6 +35,11 @@ public static class GameBuilder
         var managers = new Node(world, "Managers", null);
         Add<StateManager>(world, managers);
         Add<BreakManager>(world, managers);
+        EnvironmentKit kit = EnvironmentKit.For(world);
+        EnvManager env = Add<EnvManager>(world, managers);
+        env.Water = [.. kit.Water];
+        env.Sky = [.. kit.Sky];
+        WorldLook.Apply(world);
         Add<SoundManager>(world, managers).Clips = SoundClips.All;
         Add<PropertyManager>(world, managers);
         SkinManager skins = Add<SkinManager>(world, managers);

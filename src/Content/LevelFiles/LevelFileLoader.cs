@@ -13,6 +13,9 @@ public static class LevelFileLoader
     public const int LevelCount = 31;
 
     private const float MinPointSpacing = 0.01f;
+
+    /// <summary>Track length after the road's end that the board and its stage need.</summary>
+    public const float MinBoardRoom = 12f;
     private static readonly string[] topMembers = ["track", "environment", "objects"];
     private static readonly string[] objectMembers = ["kind", "distance", "offset"];
 
@@ -27,14 +30,25 @@ public static class LevelFileLoader
     public static IReadOnlyList<LevelFile> LoadBuiltIn()
     {
         Assembly assembly = typeof(LevelFileLoader).Assembly;
+        return LoadAll(file =>
+        {
+            using Stream? stream = assembly.GetManifestResourceStream(file);
+            if (stream is null) return null;
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        });
+    }
+
+    /// <summary>Reads levels 1 to 31 through <paramref name="readFile"/> (file name to text, null when missing).</summary>
+    /// <exception cref="LevelFileException">a file is missing or wrong</exception>
+    public static IReadOnlyList<LevelFile> LoadAll(Func<string, string?> readFile)
+    {
         var levels = new LevelFile[LevelCount];
         for (int ring = 1; ring <= LevelCount; ring++)
         {
             string file = FileName(ring);
-            using Stream? stream = assembly.GetManifestResourceStream(file)
-                ?? throw new LevelFileException(file, "(file)", "it is missing from the game's content");
-            using var reader = new StreamReader(stream);
-            levels[ring - 1] = Parse(file, reader.ReadToEnd());
+            string text = readFile(file) ?? throw new LevelFileException(file, "(file)", "it is missing from the game's content");
+            levels[ring - 1] = Parse(file, text);
         }
         return levels;
     }
@@ -88,6 +102,10 @@ public static class LevelFileLoader
                 throw new LevelFileException(file, field, $"repeats control point {i - 1}; consecutive points must differ");
             i++;
         }
+        // The board stands a little beyond the end of the road, on the last stretch of the line.
+        float room = Vector3.Distance(points[count - 3], points[count - 2]) + Vector3.Distance(points[count - 2], points[count - 1]);
+        if (room < MinBoardRoom)
+            throw new LevelFileException(file, "track", $"the last two control points must reach at least {MinBoardRoom} units beyond the third from last (room for the board), found {room:0.##}");
         return points;
     }
 

@@ -1,0 +1,94 @@
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+using DripDash.Game.Core;
+
+namespace DripDash.Content.Environment;
+
+/// <summary>
+/// The materials and shared meshes of the levels' surroundings, made once per game world: the
+/// four water and sky materials that <see cref="EnvManager"/> hands out by theme, the road, deck,
+/// pier and stage surfaces, the blob shadow, and the scenery materials of each theme.
+/// </summary>
+public sealed class EnvironmentKit
+{
+    private static readonly WorldSlot<EnvironmentKit> kits = new();
+
+    private EnvironmentKit()
+    {
+        int themes = ThemePalette.All.Count;
+        Water = new Material[themes];
+        Sky = new Material[themes];
+        Scenery = new SceneryMaterials[themes];
+        for (int t = 0; t < themes; t++)
+        {
+            ThemePalette p = ThemePalette.All[t];
+            Water[t] = WaterMaterial(p);
+            Sky[t] = SkyMaterial(p);
+            Scenery[t] = new SceneryMaterials(p);
+        }
+
+        Road = Standard("Road", Color.White, 0.25f);
+        Road.MainTexture = SurfaceTextures.Road();
+        Deck = Standard("Deck", Color.White, 0.1f);
+        Deck.MainTexture = SurfaceTextures.Planks();
+        Pier = Standard("Pier", Color.FromBytes(204, 214, 224), 0.2f);
+        Stage = Standard("Stage", Color.FromBytes(201, 214, 227), 0.3f);
+
+        Shadow = new Material(ShaderNames.Unlit, "Shadow") { Color = Color.White, IsTransparent = true };
+        Shadow.MainTexture = SurfaceTextures.Blob();
+        ShadowMesh = Primitives.Plane(1.2f, 1.2f, 1, 1);
+        PierMesh = Primitives.Cylinder(0.5f, 1f, 8);
+    }
+
+    /// <summary>The kit of <paramref name="world"/>, made on first use.</summary>
+    public static EnvironmentKit For(World world) => kits.GetOrCreate(world, static () => new EnvironmentKit());
+
+    /// <summary>Water surface per theme: a darker saturated shade of the theme with moving ripples.</summary>
+    public Material[] Water { get; }
+
+    /// <summary>Sky per theme: the fog colour at the horizon, a deeper hue above.</summary>
+    public Material[] Sky { get; }
+
+    public SceneryMaterials[] Scenery { get; }
+
+    /// <summary>The light road with its kerbs.</summary>
+    public Material Road { get; }
+
+    /// <summary>The wooden jetty some levels start on.</summary>
+    public Material Deck { get; }
+    public Material Pier { get; }
+
+    /// <summary>The platform under the painting board.</summary>
+    public Material Stage { get; }
+    public Material Shadow { get; }
+
+    /// <summary>A flat square facing up, for the blob shadow.</summary>
+    public Mesh ShadowMesh { get; }
+
+    /// <summary>A unit-tall cylinder, scaled per pier.</summary>
+    public Mesh PierMesh { get; }
+
+    /// <summary>A lit material of the "Standard" shader.</summary>
+    public static Material Standard(string name, Color color, float gloss)
+    {
+        var m = new Material(ShaderNames.Standard, name) { Color = color };
+        m.SetFloat("_Glossiness", gloss);
+        return m;
+    }
+
+    private static Material WaterMaterial(ThemePalette p)
+    {
+        var m = new Material(ShaderNames.Water, $"Water{p.Theme}") { Color = p.Water };
+        m.SetFloat("_RippleScale", 0.6f);
+        m.SetFloat("_RippleSpeed", 1f);
+        return m;
+    }
+
+    private static Material SkyMaterial(ThemePalette p)
+    {
+        var m = new Material(ShaderNames.Sky, $"Sky{p.Theme}") { Color = p.Horizon };
+        m.SetColor("_SkyColor", p.Zenith);
+        m.SetColor("_GroundColor", p.Ground);
+        return m;
+    }
+}

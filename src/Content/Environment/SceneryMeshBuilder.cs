@@ -1,0 +1,84 @@
+using System.Numerics;
+using DripDash.Engine.Rendering;
+
+namespace DripDash.Content.Environment;
+
+/// <summary>
+/// Collects flat-shaded triangles per material slot, so a whole stretch of scenery becomes one
+/// mesh per material. Triangles are wound like every engine mesh: (b − a) × (c − a) faces out.
+/// </summary>
+public sealed class SceneryMeshBuilder
+{
+    private readonly List<Vector3>[] slots;
+
+    public SceneryMeshBuilder(int slotCount)
+    {
+        slots = new List<Vector3>[slotCount];
+        for (int i = 0; i < slotCount; i++) slots[i] = new List<Vector3>();
+    }
+
+    public int SlotCount => slots.Length;
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (List<Vector3> s in slots) n += s.Count / 3;
+            return n;
+        }
+    }
+
+    public int TrianglesIn(int slot) => slots[slot].Count / 3;
+
+    public void AddTriangle(int slot, Vector3 a, Vector3 b, Vector3 c)
+    {
+        List<Vector3> s = slots[slot];
+        s.Add(a);
+        s.Add(b);
+        s.Add(c);
+    }
+
+    /// <summary>
+    /// Adds the triangles of <paramref name="mesh"/> placed by <paramref name="transform"/>; a
+    /// mirroring transform keeps the faces outward. <paramref name="warp"/> moves each vertex in
+    /// the mesh's own space first; it sees the same position for every copy of a vertex, so a
+    /// warped surface stays closed.
+    /// </summary>
+    public void AddMesh(int slot, Mesh mesh, Matrix4x4 transform, Func<Vector3, Vector3>? warp = null)
+    {
+        Vector3[] v = mesh.Vertices;
+        int[] tri = mesh.Triangles;
+        bool mirrored = transform.GetDeterminant() < 0f;
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            Vector3 a = Place(v[tri[i]]), b = Place(v[tri[i + 1]]), c = Place(v[tri[i + 2]]);
+            if (mirrored) AddTriangle(slot, a, c, b);
+            else AddTriangle(slot, a, b, c);
+        }
+
+        Vector3 Place(Vector3 p) => Vector3.Transform(warp is null ? p : warp(p), transform);
+    }
+
+    /// <summary>The slot's triangles as a mesh with one normal per face, or null when the slot is empty.</summary>
+    public Mesh? ToMesh(int slot, string name)
+    {
+        List<Vector3> s = slots[slot];
+        if (s.Count == 0) return null;
+        var vertices = s.ToArray();
+        var normals = new Vector3[vertices.Length];
+        var triangles = new int[vertices.Length];
+        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        {
+            Vector3 n = Vector3.Cross(vertices[i + 1] - vertices[i], vertices[i + 2] - vertices[i]);
+            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+            normals[i] = normals[i + 1] = normals[i + 2] = n;
+            triangles[i] = i;
+            triangles[i + 1] = i + 1;
+            triangles[i + 2] = i + 2;
+        }
+        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, UV = new Vector2[vertices.Length], Triangles = triangles };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+}
