@@ -20,6 +20,9 @@ public static class FixtureCharacter
         "RunningJump", "Idle", "HandIdle", "RidingHandIdle", "Tripping",
     ];
 
+    /// <summary>Units per second per reference pixel of drag: 200 pixels give 8 units per second.</summary>
+    public const float SteeringSpeed = 0.04f;
+
     public static AnimatorController Controller()
     {
         var c = new AnimatorController();
@@ -86,7 +89,9 @@ public static class FixtureCharacter
         character.Type = type;
         character.isSpecial = special;
         character.trailEffect = trailEffect;
-        root.AddComponent<SlideController>().Enabled = false;
+        SlideController slide = root.AddComponent<SlideController>();
+        slide.speed = SteeringSpeed;
+        slide.Enabled = false;
         BoxCollider box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.8f, 0f);
         box.Size = new Vector3(0.6f, 1.6f, 0.6f);
