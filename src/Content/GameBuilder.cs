@@ -1,6 +1,7 @@
 using DripDash.Content.Audio;
 using DripDash.Content.Environment;
 using DripDash.Content.Templates;
+using DripDash.Content.UI;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
@@ -8,7 +9,7 @@ using DripDash.Game.Data;
 namespace DripDash.Content;
 
 /// <summary>The nodes of the start scene that the rest of the game looks up.</summary>
-public sealed record StartScene(Node Scene, Node Board);
+public sealed record StartScene(Node Scene, Node Board, Node Canvas);
 
 /// <summary>
 /// Builds the game into a world: registers the templates, then creates the start scene. Creation
@@ -22,6 +23,7 @@ public static class GameBuilder
         GameLayers.Define(world);
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
+        GameCanvasBuilder.RegisterTemplates(world);
     }
 
     public static StartScene Build(World world)
@@ -48,9 +50,11 @@ public static class GameBuilder
         Add<LevelManager>(world, managers);
 
         var scene = new Node(world, "Scene", null);
+        SplashPool.Build(world, scene);
         var board = new Node(world, "Board", null);
         _ = new Node(world, "AimTarget", board.Transform);
-        return new StartScene(scene, board);
+        Node canvas = GameCanvasBuilder.Build(world);
+        return new StartScene(scene, board, canvas);
     }
 
     private static T Add<T>(World world, Node parent) where T : Component, new() =>

@@ -23,6 +23,7 @@ internal sealed class UiRenderer
     private readonly TextLayout layout;
     private readonly List<UIDrawItem> items = new();
     private readonly List<UIVertex> vertices = new();
+    private bool overlay;
 
     public UiRenderer(TextureCache textures, TextPainter painter)
     {
@@ -45,8 +46,10 @@ internal sealed class UiRenderer
         // Engine screen (y up) to Raylib's 2D space (y down).
         Matrix4x4 toRaylib = Matrix4x4.CreateScale(1f, -1f, 1f) * Matrix4x4.CreateTranslation(0f, screenHeight, 0f);
         Begin();
+        overlay = true;
         for (int i = 0; i < items.Count; i++)
             if (items[i].Canvas.RenderMode == RenderMode.ScreenSpaceOverlay) DrawGraphic(items[i].Graphic, toRaylib);
+        overlay = false;
         End();
     }
 
@@ -107,20 +110,28 @@ internal sealed class UiRenderer
         if (vertices.Count == 0) return;
         Texture2D? tex = img.MainTexture;
         uint id = tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
-        // Begin resets the texture when the draw mode changes: set it after.
-        Rlgl.Begin(DrawMode.Triangles);
+        // A texture change opens a new draw call in quad mode, whatever Begin said before it: send
+        // each triangle as a quad whose last corner repeats, as raylib's own textured shapes do.
         Rlgl.SetTexture(id);
-        for (int i = 0; i < vertices.Count; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i + 2 < vertices.Count; i += 3)
         {
-            UIVertex v = vertices[i];
-            Vector3 p = Vector3.Transform(new Vector3(v.Position, 0f), localToTarget);
-            Raylib_cs.Color c = SceneRenderer.ToRaylib(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            Emit(vertices[i], localToTarget);
+            Emit(vertices[i + 1], localToTarget);
+            Emit(vertices[i + 2], localToTarget);
+            Emit(vertices[i + 2], localToTarget);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Emit(in UIVertex v, in Matrix4x4 localToTarget)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(v.Position, 0f), localToTarget);
+        Raylib_cs.Color c = SceneRenderer.ToRaylib(v.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void DrawText(UIText t, in Matrix4x4 localToTarget)
@@ -132,6 +143,9 @@ internal sealed class UiRenderer
         // Glyphs are laid out downwards from each line's top: draw them in the label's own
         // space with y turned down, under the label's placement.
         Matrix4x4 m = Matrix4x4.CreateScale(1f, -1f, 1f) * localToTarget;
+        // rlgl gives 2D glyphs a depth just inside the overlay's far plane; a label scaled above 1
+        // would push them past it. On the overlay, depth passes through unscaled.
+        if (overlay) m = KeepDepth(m);
         Rlgl.DrawRenderBatchActive();
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(ClipSpace.ToRaylib(m));
@@ -167,6 +181,17 @@ internal sealed class UiRenderer
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+    }
+
+    private static Matrix4x4 KeepDepth(Matrix4x4 m)
+    {
+        m.M13 = 0f;
+        m.M23 = 0f;
+        m.M31 = 0f;
+        m.M32 = 0f;
+        m.M33 = 1f;
+        m.M43 = 0f;
+        return m;
     }
 
     private static Raylib_cs.Color Faded(Engine.Color c, float alpha) => SceneRenderer.ToRaylib(c.WithAlpha(c.A * alpha));

@@ -48,11 +48,11 @@ public class LevelProgressionTests
             Assert.Equal("Level1", game.Level.Name);
             Assert.Equal(("Start", "Level_032"), game.Progressions()[^1]);
             Assert.Equal("===>GAEventLog:Progression_Start:Level032", game.GameLines()[^1]);
-            Assert.Equal(2, game.StartScene.Scene.Transform.ChildCount); // the old level goes at the end of the frame
+            Assert.Equal(2, game.LevelsUnderScene()); // the old level goes at the end of the frame
 
             game.Step();
             Assert.True(old.IsDestroyed);
-            Assert.Equal(1, game.StartScene.Scene.Transform.ChildCount);
+            Assert.Equal(1, game.LevelsUnderScene());
         }
 
         // The key keeps 32 and the next launch loads ring level 1 again.

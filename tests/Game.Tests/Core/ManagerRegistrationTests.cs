@@ -33,7 +33,7 @@ public class ManagerRegistrationTests
         Assert.DoesNotContain(second.Transform, game.World.Scene.Roots);
         Assert.Same(first, InstanceOf(manager, game.World));
         Assert.False(first.IsDestroyed);
-        Assert.Equal(1, game.StartScene.Scene.Transform.ChildCount); // a second level manager loads nothing
+        Assert.Equal(1, game.LevelsUnderScene()); // a second level manager loads nothing
         Assert.Equal(0, game.World.ErrorCount);
     }
 

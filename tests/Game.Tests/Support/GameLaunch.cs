@@ -1,4 +1,5 @@
 using DripDash.Content;
+using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
@@ -36,6 +37,16 @@ public sealed class GameLaunch : IDisposable
 
     /// <summary>The loaded level's root.</summary>
     public Node Level => Levels.CurrentLevel!;
+
+    /// <summary>Level roots under "Scene": its children other than the splash pool.</summary>
+    public int LevelsUnderScene()
+    {
+        Transform scene = StartScene.Scene.Transform;
+        int n = 0;
+        for (int i = 0; i < scene.ChildCount; i++)
+            if (scene.GetChild(i).Node.Name != SplashPool.Name) n++;
+        return n;
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

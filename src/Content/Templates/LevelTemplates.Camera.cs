@@ -1,0 +1,18 @@
+using DripDash.Engine;
+using DripDash.Game.Character;
+
+namespace DripDash.Content.Templates;
+
+public static partial class LevelTemplates
+{
+    static partial void AddCameraBehaviours(Node camera) => camera.AddComponent<CameraBehaviour>();
+
+    static partial void AddHolderBehaviours(Node holder) => holder.AddComponent<CameraFollowBehaviour>();
+
+    static partial void AddCheckFrontBehaviours(Node checkFront)
+    {
+        // Pickups carry no body of their own; the zone's kinematic one lets the two meet.
+        checkFront.AddComponent<Rigidbody>().IsKinematic = true;
+        checkFront.AddComponent<CheckFrontBehaviour>();
+    }
+}

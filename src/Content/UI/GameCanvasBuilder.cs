@@ -1,0 +1,44 @@
+using System.Numerics;
+using DripDash.Content.UI.Layout;
+using DripDash.Engine;
+using DripDash.Engine.UI;
+using DripDash.Game.UI;
+
+namespace DripDash.Content.UI;
+
+/// <summary>
+/// The game's canvas: a screen overlay laid out for a portrait screen 750 units wide (its
+/// height follows the window), tagged "GameCanvas", holding the panel registry and every panel
+/// in drawing order (later on top).
+/// </summary>
+public static class GameCanvasBuilder
+{
+    public const string CanvasName = "GameCanvas";
+    public static readonly Vector2 ReferenceResolution = new(750f, 1334f);
+
+    public static void RegisterTemplates(World world) => CoinPanelLayout.RegisterTemplates(world);
+
+    public static Node Build(World world)
+    {
+        var node = new Node(world, CanvasName, null) { Tag = GetUIPos.GameCanvasTag };
+        // Built switched off, so that every creation step runs after its whole layout exists.
+        node.SetActive(false);
+        Canvas canvas = node.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.ScaleWithScreenSize = true;
+        canvas.ReferenceResolution = ReferenceResolution;
+        canvas.MatchWidthOrHeight = 0f;
+        node.AddComponent<UIManager>();
+
+        Transform t = node.Transform;
+        MainPanelLayout.Build(t);
+        TempDiamondPanelLayout.Build(t);
+        WinPanelLayout.Build(t);
+        FailPanelLayout.Build(t);
+        StorePanelLayout.Build(t);
+        SoundPanelLayout.Build(t);
+
+        node.SetActive(true);
+        return node;
+    }
+}
