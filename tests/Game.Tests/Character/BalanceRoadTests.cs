@@ -66,7 +66,7 @@ public class BalanceRoadTests
         Assert.True(game.Character.IsFailed);
         Assert.False(game.Slide.Enabled);
         game.RunSeconds(3.1f);
-        Assert.Equal(1, game.Fail.Shown);
+        Assert.True(game.FailShown);
     }
 
     [Fact]

@@ -9,13 +9,14 @@ using DripDash.Game.Data;
 using DripDash.Game.Painting;
 using DripDash.Game.Screens;
 using DripDash.Game.Tests.Support;
+using DripDash.Game.UI;
 
 namespace DripDash.Game.Tests.Character;
 
 /// <summary>
 /// The real game in a headless world with a character standing at the start of a real level,
-/// set up and ready to run. What is not in the content yet (heads-up display, splash pool, paint
-/// manager, camera flight) is added here; the character is <see cref="FixtureCharacter"/>.
+/// set up and ready to run. What is not in the content yet (the paint manager) is added here; the
+/// character is <see cref="FixtureCharacter"/>.
 /// </summary>
 public sealed class CharacterGame : IDisposable
 {
@@ -33,12 +34,22 @@ public sealed class CharacterGame : IDisposable
         beforeStart?.Invoke(this);
 
         Launch.Step(); // the level loads
+        TakeCharacter();
+    }
+
+    /// <summary>After a level (re)load in the last frame: the skin goes on the holder and the new character starts.</summary>
+    public void TakeCharacter()
+    {
         Node holder = Launch.Level.Transform.Find(LevelTemplates.HolderName)!.Node;
-        Node camera = Launch.Level.Transform.Find(LevelTemplates.CameraRootName + "/" + LevelTemplates.CameraName)!.Node;
-        if (camera.GetComponent<CameraBehaviour>() is null) camera.AddComponent<CameraBehaviour>();
-        if (holder.GetComponent<CameraFollowBehaviour>() is null) holder.AddComponent<CameraFollowBehaviour>();
-        Launch.Skins.CurrentSkinRoot = holder;
-        Launch.Step(); // the character starts
+        if (holder.GetComponent<StartSkinBehaviour>() is null)
+        {
+            Launch.Skins.CurrentSkinRoot = holder;
+            Launch.Step(); // the character starts
+        }
+        else
+        {
+            Launch.Step(2); // the skin goes on, then the character starts
+        }
         Holder = holder;
         Node = holder.Transform.GetChild(0).Node;
         Character = Node.GetComponent<CharacterBehaviour>()!;
@@ -49,14 +60,20 @@ public sealed class CharacterGame : IDisposable
     public GameLaunch Launch { get; }
     public World World => Launch.World;
     public Engine.Hosting.HeadlessHost Host => Launch.Host;
-    public Node Holder { get; }
-    public Node Node { get; }
-    public CharacterBehaviour Character { get; }
-    public SlideController Slide { get; }
-    public SplineFollower Follower { get; }
+    public Node Holder { get; private set; } = null!;
+    public Node Node { get; private set; } = null!;
+    public CharacterBehaviour Character { get; private set; } = null!;
+    public SlideController Slide { get; private set; } = null!;
+    public SplineFollower Follower { get; private set; } = null!;
     public StateManager.GameState State => Launch.State.gameState;
-    public MainPanel Hud => MainPanelIn(World);
-    public FailPanel Fail => FailPanelIn(World);
+    public MainPanel Hud => PanelIn<MainPanel>(World);
+    public FailPanel Fail => PanelIn<FailPanel>(World);
+
+    /// <summary>The fail screen is up.</summary>
+    public bool FailShown => Fail.isShowIng;
+
+    /// <summary>A second result for one run reached the level manager (it drops it, with a warning).</summary>
+    public bool SecondResultAsked => World.Log.Lines.Any(l => l.Contains("already reported its result"));
     public PaintManager Paint => PaintManager.InstanceIn(World)!;
     public CharacterData Upgrades => Launch.Properties.characterData;
 
@@ -93,7 +110,8 @@ public sealed class CharacterGame : IDisposable
     /// A trigger box across the road, <paramref name="ahead"/> units along the track from where the
     /// character's follower stands now, tall enough for the character at the road's height.
     /// </summary>
-    public Node PlaceTrigger(string tag, float ahead, int layer = 0, float sideways = 0f, Vector3? size = null)
+    /// With <paramref name="kinematic"/> it carries its own kinematic body, as moving pickups do.
+    public Node PlaceTrigger(string tag, float ahead, int layer = 0, float sideways = 0f, Vector3? size = null, bool kinematic = false)
     {
         using World.Scope scope = World.Enter();
         SplineFrame frame = Follower.Computer!.Spline.EvaluateFrame(Follower.Distance + ahead);
@@ -104,6 +122,12 @@ public sealed class CharacterGame : IDisposable
         box.Center = new Vector3(0f, 1f, 0f);
         box.Size = size ?? new Vector3(4f, 2f, 0.4f);
         box.IsTrigger = true;
+        if (kinematic)
+        {
+            Rigidbody body = node.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
         return node;
     }
 
@@ -151,35 +175,9 @@ public sealed class CharacterGame : IDisposable
             PaintManager paint = new Node(world, nameof(PaintManager), managers.Transform).AddComponent<PaintManager>();
             paint.TextureList = Enumerable.Range(1, LevelManager.LevelCount).Select(i => new Texture2D(1, 1, "Level" + i)).ToArray();
         }
-        Node scene = world.Scene.FindByName("Scene")!;
-        if (scene.Transform.Find("SplashImg") is null)
-        {
-            var pool = new Node(world, "SplashImg", scene.Transform);
-            pool.AddComponent<SplashWaterGroupBehaviour>();
-            for (int i = 0; i < 12; i++)
-            {
-                var img = new Node(world, "Splash" + i, pool.Transform);
-                img.AddComponent<SplashWaterBehaviour>();
-                new Node(world, "Sprite", img.Transform).AddComponent<SpriteRenderer>().SharedMaterial = new Material(ShaderNames.Unlit, "Splash");
-            }
-        }
-        var canvas = new Node(world, "GameCanvas", null);
-        new Node(world, nameof(MainPanel), canvas.Transform).AddComponent<MainPanel>();
-        new Node(world, nameof(TempDiamondPanel), canvas.Transform).AddComponent<TempDiamondPanel>();
-        new Node(world, nameof(FailPanel), canvas.Transform).AddComponent<FailPanel>();
     }
 
-    private static MainPanel MainPanelIn(World world)
-    {
-        using World.Scope scope = world.Enter();
-        return MainPanel.Panel;
-    }
-
-    private static FailPanel FailPanelIn(World world)
-    {
-        using World.Scope scope = world.Enter();
-        return FailPanel.Panel;
-    }
+    private static T PanelIn<T>(World world) where T : UIPanel => UIManager.GetPanelIn<T>(world);
 
     public void Dispose()
     {

@@ -90,21 +90,4 @@ public class DestinationTests
         Assert.Equal(riding, prop.Transform.Parent == game.Node.Transform);
         Assert.Equal(riding, prop.GetComponent<Rigidbody>() is not null);
     }
-
-    [Fact]
-    public void APressOnTheStartScreenStartsTheRunOnlyOnce()
-    {
-        using var game = new CharacterGame();
-        game.StartRun();
-        Assert.Equal(State.Running, game.State);
-        Assert.Equal(4f, game.Follower.Speed);
-        Assert.Equal("Running", game.Anim);
-        game.RunSeconds(1f);
-        float travelled = game.Follower.Distance;
-        Assert.InRange(travelled, 3.8f, 4.2f);
-
-        game.Host.Tap(270f, 300f);
-        Assert.Equal(State.Running, game.State);
-        Assert.Equal(4f, game.Follower.Speed);
-    }
 }

@@ -214,6 +214,29 @@ public class TrackEventTests
         Assert.True(right.Enabled);
         Assert.True(game.Host.RunUntil(() => !left.Enabled, 100));
         Assert.False(right.Enabled);
+        Assert.False(game.Character.IsFailed);
+    }
+
+    [Fact]
+    public void AMagnetPullsDiamondsBesideTheTrackForThreeSeconds()
+    {
+        using var game = new CharacterGame();
+        game.PlaceTrigger("Magnet", 2f);
+        var small = new Vector3(0.5f, 0.5f, 0.5f);
+        // Off the line, out of reach without the magnet: two within its three seconds, one after them.
+        // Pickups carry their own kinematic body, so a pulled one still meets the character's collider.
+        Node[] early = [game.PlaceTrigger("Diamond", 6f, sideways: 3f, size: small, kinematic: true), game.PlaceTrigger("Diamond", 9f, sideways: -3f, size: small, kinematic: true)];
+        Node late = game.PlaceTrigger("Diamond", 26f, sideways: 3f, size: small, kinematic: true);
+        game.StartRun();
+
+        Assert.True(game.RunPast(12f));
+        Assert.All(early, d => Assert.False(d.ActiveSelf));
+        Assert.Equal(2, game.SoundCount(SoundManager.Pickup));
+
+        Assert.True(game.RunPast(18f));
+        Assert.False(game.Character.isMagnet);
+        Assert.True(late.ActiveSelf);
+        Assert.NotSame(game.Node.Transform, late.Transform.Parent);
     }
 
     [Fact]

@@ -1,8 +1,0 @@
-using DripDash.Engine;
-
-namespace DripDash.Game.Character;
-
-// stub until the camera branch lands
-public sealed class ShadowBehaviour : Component
-{
-}
