@@ -3,6 +3,7 @@ using DripDash.Engine;
 using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
+using DripDash.Game.Tests.Support;
 
 namespace DripDash.Game.Tests.Character;
 
@@ -128,20 +129,22 @@ public class CharacterSetupTests
         Assert.Equal(0, game.World.ErrorCount);
     }
 
-    [Fact]
-    public void AnUpgradeWidensTheAttractZoneAtOnceButKeepsTheCapacity()
+    [Theory]
+    [InlineData("MainPanel/PropertyGroup/AttractUpBtn")]
+    [InlineData("MainPanel/PropertyGroup/DefenseUpBtn")]
+    public void BuyingAnUpgradeTakesEffectAtOnceButKeepsTheCapacityAndBottleAmount(string button)
     {
-        using var game = new CharacterGame();
-        float bottle = game.Character.FillOnceNum;
-        game.Upgrades.Attract.value = 1.3f;
-        game.Upgrades.Defense.value = 2f;
-        game.Upgrades.Color.value = 0.5f;
+        using var game = new CharacterGame(beforeStart: g => g.World.Prefs.SetInt(Game.Data.PrefKeys.DiamondNum, 1000));
+        float bottle = game.Character.FillOnceNum, capacity = game.Character.FillUpperLimit;
 
-        game.Do(() => game.Hud.UpgradeProperty!.Invoke());
+        game.Launch.TapOn(button);
 
-        Assert.Equal(new Vector3(1.3f, 1f, 1f), game.Part("AttractBottle").LocalScale);
-        Assert.Equal(2f, game.Character.CharacterDefense);
+        Assert.Equal(game.Upgrades.Attract.value, game.Character.CharacterAttract);
+        Assert.Equal(new Vector3(game.Upgrades.Attract.value, 1f, 1f), game.Part("AttractBottle").LocalScale);
+        Assert.Equal(game.Upgrades.Defense.value, game.Character.CharacterDefense);
+        Assert.True(game.Upgrades.Attract.value > 1f || game.Upgrades.Defense.value > 0f);
         Assert.Equal(bottle, game.Character.FillOnceNum);
+        Assert.Equal(capacity, game.Character.FillUpperLimit);
         Assert.True(game.Effect(9).IsPlaying);
     }
 

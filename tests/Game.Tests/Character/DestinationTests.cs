@@ -3,6 +3,7 @@ using DripDash.Engine;
 using DripDash.Engine.Platform;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
+using DripDash.Game.Tests.Support;
 using State = DripDash.Game.Core.StateManager.GameState;
 
 namespace DripDash.Game.Tests.Character;
@@ -33,9 +34,13 @@ public class DestinationTests
         Assert.Equal(State.ReadyPainting, game.State);
         Assert.Equal(0f, game.Node.Transform.LocalPosition.X, 4);
         Assert.Equal(stoppedAt, game.Follower.Distance);
+        Assert.True(game.Launch.Shows("MainPanel/StartPainting"));
+        Node viewpoint = game.Launch.Level.Transform.Find("CameraPos")!.Node;
+        Assert.Same(viewpoint.Transform, game.Do(() => Engine.Rendering.Camera.Main!.Transform.Parent));
 
         game.Host.Tap(270f, 400f);
         Assert.Equal(State.Painting, game.State);
+        Assert.False(game.Launch.Shows("MainPanel/StartPainting"));
     }
 
     [Fact]

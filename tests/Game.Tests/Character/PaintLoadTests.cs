@@ -1,5 +1,6 @@
 using DripDash.Engine.Platform;
 using DripDash.Game.Core;
+using DripDash.Game.Tests.Support;
 using Kind = DripDash.Game.Character.CharacterBehaviour.CharacterType;
 
 namespace DripDash.Game.Tests.Character;
@@ -44,6 +45,7 @@ public class PaintLoadTests
 
         Assert.False(big.ActiveSelf);
         Assert.Equal(3f * game.Character.FillOnceNum, game.Character.MatFillAmount);
+        Assert.Equal("25%", game.Launch.TextOf("MainPanel/WaterProgress/WaterNum")); // 0.42 of 1.7
         Assert.Equal(1, game.Haptics(HapticImpact.Light));
         Assert.True(game.Effect(6).IsPlaying);
     }

@@ -4,6 +4,7 @@ using DripDash.Engine.Platform;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
 using DripDash.Game.Track;
+using DripDash.Game.Tests.Support;
 
 namespace DripDash.Game.Tests.Character;
 
@@ -183,6 +184,8 @@ public class TrackEventTests
         Assert.Equal(1, game.SoundCount(SoundManager.Pickup));
         Assert.Equal(1, game.Haptics(HapticImpact.Light));
         Assert.Equal(0f, game.Character.MatFillAmount);
+        game.RunSeconds(3f); // the coin flies to the run counter
+        Assert.Equal("10", game.Launch.TextOf("TempDiamondPanel/BeginPos/TempDiamondImg/TempDiamondText"));
     }
 
     [Theory]
