@@ -51,8 +51,7 @@ public static class GameBuilder
 
         var scene = new Node(world, "Scene", null);
         SplashPool.Build(world, scene);
-        var board = new Node(world, "Board", null);
-        _ = new Node(world, "AimTarget", board.Transform);
+        Node board = Board.BoardBuilder.Build(world);
         Node canvas = GameCanvasBuilder.Build(world);
         return new StartScene(scene, board, canvas);
     }

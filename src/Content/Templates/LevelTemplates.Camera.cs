@@ -1,5 +1,6 @@
 using DripDash.Engine;
 using DripDash.Game.Character;
+using DripDash.Game.Core;
 
 namespace DripDash.Content.Templates;
 
@@ -7,7 +8,11 @@ public static partial class LevelTemplates
 {
     static partial void AddCameraBehaviours(Node camera) => camera.AddComponent<CameraBehaviour>();
 
-    static partial void AddHolderBehaviours(Node holder) => holder.AddComponent<CameraFollowBehaviour>();
+    static partial void AddHolderBehaviours(Node holder)
+    {
+        holder.AddComponent<StartSkinBehaviour>();
+        holder.AddComponent<CameraFollowBehaviour>();
+    }
 
     static partial void AddCheckFrontBehaviours(Node checkFront)
     {
