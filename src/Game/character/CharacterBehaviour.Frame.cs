@@ -39,4 +39,49 @@ public sealed partial class CharacterBehaviour
         PlayState("Running");
         mainPanel?.HideStart();
     }
+
+    // --- per-frame follow-up ---
+
+    private void FollowUp(float dt)
+    {
+        if (splineMove is not null)
+        {
+            float speed = splineMove.Speed;
+            if (isSlide)
+            {
+                if (speed < SlideTopSpeed) splineMove.Speed = speed + dt;
+            }
+            else if (speed > RunningSpeed)
+            {
+                splineMove.Speed = speed - SpeedDecay * dt;
+            }
+        }
+        if (isMagnet)
+        {
+            magnetDur += dt;
+            if (magnetDur >= MagnetSeconds)
+            {
+                isMagnet = false;
+                MagnetZone?.SetActive(false);
+                effect[8].Stop();
+                magnetDur = 0f;
+            }
+        }
+    }
+
+    private void PushKnockedBodies()
+    {
+        if (knockedBodies is null || knockForces is null) return;
+        for (int i = knockedBodies.Count - 1; i >= 0; i--)
+        {
+            Rigidbody body = knockedBodies[i];
+            if (!IsAlive(body))
+            {
+                knockedBodies.RemoveAt(i);
+                knockForces.RemoveAt(i);
+                continue;
+            }
+            body.AddForce(knockForces[i]);
+        }
+    }
 }

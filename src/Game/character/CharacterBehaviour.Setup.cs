@@ -75,6 +75,7 @@ public sealed partial class CharacterBehaviour
         anim = Transform.GetChild(0).Node.GetComponent<Animator>() ?? throw Missing("an animator on child 0");
         animOut = Transform.GetChild(1).Node.GetComponent<Animator>() ?? throw Missing("an animator on child 1");
         slideController = GetComponent<SlideController>() ?? throw Missing("a SlideController");
+        slideController.Enabled = false; // steering waits for the first press, however the template left it
         Transform holder = Transform.Parent ?? throw Missing("a parent (the skin root)");
         splineMove = holder.Node.GetComponent<SplineFollower>() ?? throw new InvalidOperationException($"skin root \"{holder.Node.Name}\" has no spline follower");
         Transform env = LevelRoot.Find("Env") ?? throw new InvalidOperationException("the level has no \"Env\"");

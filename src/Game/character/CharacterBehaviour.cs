@@ -4,6 +4,7 @@ using DripDash.Engine.Painting;
 using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
+using DripDash.Game.Core;
 using DripDash.Game.Screens;
 
 namespace DripDash.Game.Character;
@@ -152,4 +153,13 @@ public sealed partial class CharacterBehaviour : Component
         ?? throw new InvalidOperationException($"character \"{Name}\" is not under a skin root in a level");
 
     private Node? LevelShadow => LevelRoot.Find("Shadow")?.Node;
+
+    private void PlaySound(int index) => SoundManager.InstanceIn(World)?.PlaySound(index);
+
+    private void Feedback(int sound, bool medium)
+    {
+        PlaySound(sound);
+        if (medium) World.Haptics.MediumImpact();
+        else World.Haptics.LightImpact();
+    }
 }
