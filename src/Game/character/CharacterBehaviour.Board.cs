@@ -23,8 +23,8 @@ public sealed partial class CharacterBehaviour
         if (isModlesLevel)
         {
             CrossFade("RunningJump", 0.2f);
-            Node board = World.Scene.FindByName("Board") ?? throw new InvalidOperationException("no scene node \"Board\"");
-            Transform.DOMove(board.Transform.Position + JumpAboveBoard, SettleSeconds).SetEase(Ease.OutCubic);
+            Transform board = aimTarget?.Parent ?? throw new InvalidOperationException("no painting board (set-up did not run)");
+            Transform.DOMove(board.Position + JumpAboveBoard, SettleSeconds).SetEase(Ease.OutCubic);
         }
         else
         {

@@ -24,6 +24,7 @@ public sealed partial class CharacterBehaviour
     public const string RayRPath = "Body/mixamorig:Hips/RayR";
     public const string HeadPath = "Body/mixamorig:Hips/mixamorig:Spine/mixamorig:Spine1/mixamorig:Spine2/mixamorig:Neck/mixamorig:Head";
     public const string BodyEffectPath = "Body/Effect";
+    public const string BoardAimTargetPath = "Board/AimTarget";
     public const string EffectName = "Effect";
     public const string AttractBottleName = "AttractBottle";
     public const int SplashImageCount = 9;
@@ -32,8 +33,8 @@ public sealed partial class CharacterBehaviour
     protected override void Start()
     {
         // 1-3: aiming at the board.
-        Node board = World.Scene.FindByName("Board") ?? throw new InvalidOperationException("no scene node \"Board\"");
-        aimTarget = board.Transform.Find("AimTarget") ?? throw new InvalidOperationException("the board has no \"AimTarget\"");
+        // By path from the scene's roots: track pieces may have parts named "Board" too.
+        aimTarget = World.Scene.FindByName(BoardAimTargetPath)?.Transform ?? throw new InvalidOperationException($"no scene node \"{BoardAimTargetPath}\"");
         sprayEffect = Layout(isSpecial ? SpecialSprayPath : SprayPath).Node;
         aimIK = Transform.GetChild(0).Node.GetComponent<AimSolver>() ?? throw Missing("an aim solver on child 0");
         aimIKOut = Transform.GetChild(1).Node.GetComponent<AimSolver>() ?? throw Missing("an aim solver on child 1");

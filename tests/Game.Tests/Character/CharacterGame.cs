@@ -22,18 +22,24 @@ public sealed class CharacterGame : IDisposable
 {
     private readonly DataFolder folder = new();
 
+    /// <param name="beforeStart">Runs before the first frame (stored values, upgrades).</param>
+    /// <param name="contentCharacters">Wear the game's own character templates instead of the fixture.</param>
+    /// <param name="beforeCharacter">Runs once the level is loaded, before the character's first frame (what the board paints).</param>
     public CharacterGame(int levelNum = 1, CharacterBehaviour.CharacterType type = CharacterBehaviour.CharacterType.Boy,
-        bool special = false, Action<CharacterGame>? beforeStart = null)
+        bool special = false, Action<CharacterGame>? beforeStart = null, Action<CharacterGame>? beforeCharacter = null,
+        bool contentCharacters = false)
     {
         Launch = GameLaunch.AtLevel(folder, levelNum);
         World world = Launch.World;
         using World.Scope scope = world.Enter();
-        foreach (string kind in CharacterTemplates.Kinds)
-            world.Templates.Register(CharacterTemplates.PathOf(kind), () => FixtureCharacter.Build(world, type, special));
+        if (!contentCharacters)
+            foreach (string kind in CharacterTemplates.Kinds)
+                world.Templates.Register(CharacterTemplates.PathOf(kind), () => FixtureCharacter.Build(world, type, special));
         AddMissingContent(world);
         beforeStart?.Invoke(this);
 
         Launch.Step(); // the level loads
+        beforeCharacter?.Invoke(this);
         TakeCharacter();
     }
 

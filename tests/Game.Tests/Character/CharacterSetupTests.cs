@@ -65,7 +65,7 @@ public class CharacterSetupTests
     [Fact]
     public void ASliceColourTintsTheSpillEffectsTheSplashImagesAndTheTrail()
     {
-        using var game = new CharacterGame(beforeStart: g =>
+        using var game = new CharacterGame(beforeCharacter: g =>
         {
             g.Paint.SliceIndex = 3;
             g.Paint.SlicePartIndex = 5;
@@ -88,7 +88,7 @@ public class CharacterSetupTests
     [Fact]
     public void TheRainbowSliceColoursTheSplashImagesRedGreenBlueInTurn()
     {
-        using var game = new CharacterGame(beforeStart: g =>
+        using var game = new CharacterGame(beforeCharacter: g =>
         {
             g.Paint.SliceIndex = 6;
             g.Paint.SlicePartIndex = 2;
@@ -105,7 +105,7 @@ public class CharacterSetupTests
     [Fact]
     public void AModelLevelPaintsInThreeBands()
     {
-        using var game = new CharacterGame(5, beforeStart: g => g.Paint.CurrentModlesNum = 2);
+        using var game = new CharacterGame(5, beforeCharacter: g => g.Paint.CurrentModlesNum = 2);
 
         Color[] bands = [Color.FromBytes(54, 61, 61), Color.FromBytes(37, 189, 163), Color.FromBytes(255, 190, 117)];
         for (int j = 0; j < 9; j++) Assert.Equal(bands[j / 3], SplashColor(game, j));
@@ -118,7 +118,7 @@ public class CharacterSetupTests
     [InlineData(true, 6, 0)]
     public void ALevelWithoutAColourRowKeepsWhitePaint(bool modelLevel, int index, int part)
     {
-        using var game = new CharacterGame(modelLevel ? 5 : 1, beforeStart: g =>
+        using var game = new CharacterGame(modelLevel ? 5 : 1, beforeCharacter: g =>
         {
             g.Paint.SliceIndex = index;
             g.Paint.SlicePartIndex = part;
