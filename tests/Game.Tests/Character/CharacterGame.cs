@@ -23,7 +23,7 @@ public sealed class CharacterGame : IDisposable
     private readonly DataFolder folder = new();
 
     /// <param name="beforeStart">Runs before the first frame (stored values, upgrades).</param>
-    /// <param name="contentCharacters">Wear the game's own character templates instead of the fixture.</param>
+    /// <param name="contentCharacters">Wear the game's own character templates (once they carry the character) instead of the fixture.</param>
     /// <param name="beforeCharacter">Runs once the level is loaded, before the character's first frame (what the board paints).</param>
     public CharacterGame(int levelNum = 1, CharacterBehaviour.CharacterType type = CharacterBehaviour.CharacterType.Boy,
         bool special = false, Action<CharacterGame>? beforeStart = null, Action<CharacterGame>? beforeCharacter = null,
@@ -32,7 +32,9 @@ public sealed class CharacterGame : IDisposable
         Launch = GameLaunch.AtLevel(folder, levelNum);
         World world = Launch.World;
         using World.Scope scope = world.Enter();
-        if (!contentCharacters)
+        // Until the content's characters carry the behaviour, the fixture stands in for them.
+        bool content = contentCharacters && world.Templates.Load(CharacterTemplates.PathOf("Boy"))?.GetComponent<CharacterBehaviour>() is not null;
+        if (!content)
             foreach (string kind in CharacterTemplates.Kinds)
                 world.Templates.Register(CharacterTemplates.PathOf(kind), () => FixtureCharacter.Build(world, type, special));
         AddMissingContent(world);

@@ -9,7 +9,7 @@ public class Level1RunTests
     [Fact]
     public void APlayerRunsLevel1FromTheFirstPressToTheBoard()
     {
-        using var game = new CharacterGame(1);
+        using var game = new CharacterGame(1, contentCharacters: true);
         Engine.Node destination = game.Launch.Level.Transform.Find(LevelTemplates.DestinationName)!.Node;
         game.RunSeconds(1f);
         Assert.Equal(State.ReadyRunning, game.State);
