@@ -1,6 +1,7 @@
 using DripDash.Content.Audio;
 using DripDash.Content.Environment;
 using DripDash.Content.Templates;
+using DripDash.Content.Track;
 using DripDash.Content.UI;
 using DripDash.Engine;
 using DripDash.Game.Core;
@@ -24,6 +25,7 @@ public static class GameBuilder
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
         GameCanvasBuilder.RegisterTemplates(world);
+        TrackObjects.Register(world);
     }
 
     public static StartScene Build(World world)
