@@ -139,6 +139,15 @@ public sealed class CharacterGame : IDisposable
         return node;
     }
 
+    /// <summary>A track object of the content (obstacle, pickup, zone) placed on the road as a level file places it.</summary>
+    public Node PlaceObject(string kind, float ahead, float sideways = 0f)
+    {
+        using World.Scope scope = World.Enter();
+        SplineFrame frame = Follower.Computer!.Spline.EvaluateFrame(Follower.Distance + ahead);
+        Vector3 at = frame.Position + frame.Up * Follower.OffsetRadius + frame.Right * sideways;
+        return DripDash.Content.Track.TrackObjects.Place(World, kind, Launch.Level.Transform, at, frame.Rotation);
+    }
+
     /// <summary>Steps until the character has passed a point <paramref name="ahead"/> units further along, at most <paramref name="maxFrames"/>.</summary>
     public bool RunPast(float ahead, int maxFrames = 2000)
     {

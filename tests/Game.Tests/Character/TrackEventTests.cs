@@ -173,6 +173,21 @@ public class TrackEventTests
     }
 
     [Fact]
+    public void TheTracksMagnetPullsTheTracksDiamondsInToBeCollected()
+    {
+        using var game = new CharacterGame();
+        game.PlaceObject("Magnet", 3f);
+        Node diamond = game.PlaceObject("Diamond", 8f, sideways: 3f);
+        game.StartRun();
+
+        Assert.True(game.RunPast(10f));
+        Assert.True(game.Character.isMagnet);
+        Assert.Equal(1, game.SoundCount(SoundManager.Pickup));
+        Node gem = game.Node.Transform.Find("Diamond")!.Node; // pulled in, then collected
+        Assert.False(gem.ActiveSelf);
+    }
+
+    [Fact]
     public void ADiamondDisappearsWithAPickupSoundAndALightTap()
     {
         using var game = new CharacterGame();
