@@ -6,6 +6,7 @@ using DripDash.Content.UI;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content;
 
@@ -50,10 +51,13 @@ public static class GameBuilder
         skins.NormalSkinList = (string[])CharacterTemplates.NormalSkins.Clone();
         skins.SpecialSkinList = (string[])CharacterTemplates.SpecialSkins.Clone();
         Add<LevelManager>(world, managers);
+        PaintManager paint = Add<PaintManager>(world, managers);
+        paint.TextureList = PaintTextures.NewList();
 
         var scene = new Node(world, "Scene", null);
         SplashPool.Build(world, scene);
         Node board = Board.BoardBuilder.Build(world);
+        paint.Board = board;
         Node canvas = GameCanvasBuilder.Build(world);
         return new StartScene(scene, board, canvas);
     }

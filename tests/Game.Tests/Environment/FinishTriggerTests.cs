@@ -10,7 +10,12 @@ public class FinishTriggerTests
     {
         public readonly List<string> Entered = new();
 
-        protected override void OnTriggerEnter(Collider other) => Entered.Add(other.Node.Tag);
+        protected override void OnTriggerEnter(Collider other)
+        {
+            // The character on the same holder travels with the runner; only the track counts.
+            if (other.Transform.IsChildOf(Transform.Parent!)) return;
+            Entered.Add(other.Node.Tag);
+        }
     }
 
     [Theory]
