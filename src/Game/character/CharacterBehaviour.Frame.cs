@@ -9,7 +9,7 @@ public sealed partial class CharacterBehaviour
     protected override void Update()
     {
         StateManager? state = StateManager.InstanceIn(World);
-        if (state is null) return;
+        if (state is null || !isSetUp) return;
         bool pressed = World.Input.GetMouseButtonDown(0);
 
         if (state.gameState == StateManager.GameState.ReadyPainting && pressed)

@@ -108,6 +108,7 @@ public sealed partial class CharacterBehaviour
         ApplyPaintColor(gradient, splashMats, isModlesLevel, paint);
         for (int i = 0; i < targets.Count; i++) targets[i].ColorOverLifetime = gradient;
         if (trailEffect is not null) trailEffect.StartPalette = gradient;
+        isSetUp = true;
     }
 
     private InvalidOperationException Missing(string what) => new($"character \"{Name}\" has no {what}");

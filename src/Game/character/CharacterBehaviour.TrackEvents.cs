@@ -30,7 +30,7 @@ public sealed partial class CharacterBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (isDeath) return;
+        if (isDeath || !isSetUp) return;
         Node node = other.Node;
         switch (node.Tag)
         {
@@ -119,6 +119,7 @@ public sealed partial class CharacterBehaviour
 
     protected override void OnTriggerExit(Collider other)
     {
+        if (!isSetUp) return;
         Node node = other.Node;
         switch (node.Tag)
         {
@@ -137,6 +138,7 @@ public sealed partial class CharacterBehaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        if (!isSetUp) return;
         switch (collision.Node.Tag)
         {
             case "Wall":
@@ -150,7 +152,7 @@ public sealed partial class CharacterBehaviour
 
     protected override void OnCollisionExit(Collision collision)
     {
-        if (collision.Node.Tag == "Wall") SetCameraDrift(true);
+        if (isSetUp && collision.Node.Tag == "Wall") SetCameraDrift(true);
     }
 
     // --- riding ---

@@ -70,6 +70,9 @@ public sealed partial class CharacterBehaviour : Component
 
     private Action? upgradeHandler;
 
+    // Contacts reach a character from its creation on, a frame before its set-up has run.
+    private bool isSetUp;
+
     /// <summary>Paint capacity of a kind; a kind outside the nine gets 1.7.</summary>
     public static float CapacityOf(CharacterType type) => type switch
     {
@@ -99,6 +102,7 @@ public sealed partial class CharacterBehaviour : Component
     public float FillOnceNum => fillOnceNum;
     public bool IsDeath => isDeath;
     public bool IsFailed => isFailed;
+    public bool IsSetUp => isSetUp;
     public bool IsRiding => isRiding;
     public bool IsFly => isFly;
     public bool IsModlesLevel => isModlesLevel;

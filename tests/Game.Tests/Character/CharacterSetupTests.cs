@@ -50,6 +50,24 @@ public class CharacterSetupTests
         Assert.Equal(0, game.World.ErrorCount);
     }
 
+    [Fact]
+    public void ContactsBeforeTheSetUpAreIgnored()
+    {
+        using var game = new CharacterGame(beforeCharacter: g =>
+        {
+            using World.Scope scope = g.World.Enter();
+            var bottle = new Node(g.World, "Bottle", g.Launch.Level.Transform) { Tag = "Bottle" };
+            bottle.Transform.Position = g.Launch.Level.Transform.Find("Player")!.Position;
+            BoxCollider box = bottle.AddComponent<BoxCollider>();
+            box.Size = new Vector3(2f, 4f, 2f);
+            box.IsTrigger = true;
+        });
+
+        Assert.True(game.Character.IsSetUp);
+        Assert.Equal(0f, game.Character.MatFillAmount);
+        Assert.Equal(0, game.World.ErrorCount);
+    }
+
     [Theory]
     [InlineData(false, CharacterBehaviour.SprayPath)]
     [InlineData(true, CharacterBehaviour.SpecialSprayPath)]
