@@ -124,21 +124,20 @@ public sealed partial class CharacterBehaviour
     {
         if (modelLevel)
         {
-            int model = paint.CurrentModlesNum;
-            if ((uint)model >= (uint)ModelColors.Length) return;
-            Color[] c = ModelColors[model];
-            SetThreeKeys(gradient, c[0], c[1], c[2]);
-            for (int j = 0; j < splash.Length; j++) splash[j]?.SetColor("_Color", c[j / 3]);
+            if (!PaintColors.TryGetModel(paint.CurrentModlesNum, out Color first, out Color second, out Color third)) return;
+            SetThreeKeys(gradient, first, second, third);
+            for (int j = 0; j < splash.Length; j++) splash[j]?.SetColor("_Color", j < 3 ? first : j < 6 ? second : third);
             return;
         }
         int slice = paint.SliceIndex, part = paint.SlicePartIndex;
-        if (IsRainbowSlice(slice, part))
+        if (PaintColors.IsRedGreenBlue(slice, part))
         {
-            SetThreeKeys(gradient, Color.Red, Color.Green, Color.Blue);
-            for (int j = 0; j < splash.Length; j++) splash[j]?.SetColor("_Color", (j % 3) switch { 0 => Color.Red, 1 => Color.Green, _ => Color.Blue });
+            Color[] rgb = PaintColors.RedGreenBlue;
+            SetThreeKeys(gradient, rgb[0], rgb[1], rgb[2]);
+            for (int j = 0; j < splash.Length; j++) splash[j]?.SetColor("_Color", rgb[j % 3]);
             return;
         }
-        if (!TryGetSliceColor(slice, part, out Color color)) return;
+        if (!PaintColors.TryGetSlice(slice, part, out Color color)) return;
         gradient.SetKeys([new GradientColorKey(color, 0f)], [new GradientAlphaKey(1f, 0f)]);
         for (int j = 0; j < splash.Length; j++) splash[j]?.SetColor("_Color", color);
     }
