@@ -15,34 +15,45 @@ namespace DripDash.Game.Tests.Character;
 
 /// <summary>
 /// The real game in a headless world with a character standing at the start of a real level,
-/// set up and ready to run. What is not in the content yet (the paint manager) is added here; the
-/// character is <see cref="FixtureCharacter"/>.
+/// set up and ready to run: the content's template of the kind asked for, or
+/// <see cref="FixtureCharacter"/> for a kind the content has no template of.
 /// </summary>
 public sealed class CharacterGame : IDisposable
 {
     private readonly DataFolder folder = new();
 
     /// <param name="beforeStart">Runs before the first frame (stored values, upgrades).</param>
-    /// <param name="contentCharacters">Wear the game's own character templates (once they carry the character) instead of the fixture.</param>
+    /// <param name="contentCharacters">Wear the game's own template of <paramref name="type"/> (its authored special flag counts) instead of the fixture.</param>
     /// <param name="beforeCharacter">Runs once the level is loaded, before the character's first frame (what the board paints).</param>
     public CharacterGame(int levelNum = 1, CharacterBehaviour.CharacterType type = CharacterBehaviour.CharacterType.Boy,
         bool special = false, Action<CharacterGame>? beforeStart = null, Action<CharacterGame>? beforeCharacter = null,
-        bool contentCharacters = false)
+        bool contentCharacters = true)
     {
         Launch = GameLaunch.AtLevel(folder, levelNum);
         World world = Launch.World;
         using World.Scope scope = world.Enter();
-        // Until the content's characters carry the behaviour, the fixture stands in for them.
-        bool content = contentCharacters && world.Templates.Load(CharacterTemplates.PathOf("Boy"))?.GetComponent<CharacterBehaviour>() is not null;
+        bool content = contentCharacters && WearKind(type);
         if (!content)
             foreach (string kind in CharacterTemplates.Kinds)
                 world.Templates.Register(CharacterTemplates.PathOf(kind), () => FixtureCharacter.Build(world, type, special));
-        AddMissingContent(world);
         beforeStart?.Invoke(this);
 
         Launch.Step(); // the level loads
         beforeCharacter?.Invoke(this);
         TakeCharacter();
+    }
+
+    /// <summary>Makes the current skin the one whose template is of <paramref name="type"/>; false when no template is.</summary>
+    private bool WearKind(CharacterBehaviour.CharacterType type)
+    {
+        string path = CharacterTemplates.PathOf(type.ToString());
+        if (World.Templates.Load(path)?.GetComponent<CharacterBehaviour>() is not { } template || template.Type != type) return false;
+        SkinManager skins = Launch.Skins;
+        int normal = Array.IndexOf(skins.NormalSkinList, path), special = Array.IndexOf(skins.SpecialSkinList, path);
+        if (normal >= 0) skins.skinData.currentSkin = skins.skinData.normalSkinList[normal];
+        else if (special >= 0) skins.skinData.currentSkin = skins.skinData.specialSkinList[special];
+        else return false;
+        return true;
     }
 
     /// <summary>After a level (re)load in the last frame: the skin goes on the holder and the new character starts.</summary>
@@ -86,6 +97,15 @@ public sealed class CharacterGame : IDisposable
     public CharacterData Upgrades => Launch.Properties.characterData;
 
     public Transform Part(string path) => Node.Transform.Find(path)!;
+
+    /// <summary>The inner model's body, hidden when the character breaks.</summary>
+    public Node InnerBody => Node.Transform.GetChild(0).GetChild(0).Node;
+
+    /// <summary>The broken body shown instead.</summary>
+    public Node BrokenBody => Node.Transform.GetChild(0).GetChild(1).Node;
+
+    /// <summary>The riding prop: "hb" under child 0 of the outer model.</summary>
+    public Transform RidingPropTransform => Node.Transform.GetChild(1).GetChild(0).Find("hb")!;
 
     public Material BodyMaterial => Node.Transform.GetChild(0).GetChild(0).Node.GetComponent<Renderer>()!.Material!;
 
@@ -183,16 +203,6 @@ public sealed class CharacterGame : IDisposable
     public Engine.Particles.ParticleSystem Effect(int i) => Character.effect[i];
 
     // --- content that later branches bring; added only where the game lacks it ---
-
-    private static void AddMissingContent(World world)
-    {
-        Node managers = world.Scene.FindByName("Managers")!;
-        if (PaintManager.InstanceIn(world) is null)
-        {
-            PaintManager paint = new Node(world, nameof(PaintManager), managers.Transform).AddComponent<PaintManager>();
-            paint.TextureList = Enumerable.Range(1, LevelManager.LevelCount).Select(i => new Texture2D(1, 1, "Level" + i)).ToArray();
-        }
-    }
 
     private static T PanelIn<T>(World world) where T : UIPanel => UIManager.GetPanelIn<T>(world);
 

@@ -73,7 +73,7 @@ public class CharacterSetupTests
     [InlineData(true, CharacterBehaviour.SpecialSprayPath)]
     public void SpecialCharactersSprayFromTheHand(bool special, string path)
     {
-        using var game = new CharacterGame(special: special);
+        using var game = new CharacterGame(type: special ? CharacterBehaviour.CharacterType.Female : CharacterBehaviour.CharacterType.Boy, special: special);
         Assert.Same(game.Part(path).Node, game.Character.SprayEffect);
     }
 
@@ -95,10 +95,11 @@ public class CharacterSetupTests
             Assert.Equal(Color.White, game.Effect(i).StartColor.Color);
             Assert.Equal(blue, game.Effect(i).ColorOverLifetime!.Evaluate(0.7f));
         }
+        Gradient paint = game.Effect(0).ColorOverLifetime!;
         ParticleSystem[] bottleBurst = game.Effect(6).GetComponentsInChildren<ParticleSystem>();
-        Assert.Equal(blue, bottleBurst[2].ColorOverLifetime!.Evaluate(0.5f));
-        Assert.Null(bottleBurst[3].ColorOverLifetime); // only the first three
-        Assert.Null(game.Effect(8).ColorOverLifetime);
+        for (int k = 0; k < bottleBurst.Length; k++)
+            Assert.Equal(k < 3, ReferenceEquals(paint, bottleBurst[k].ColorOverLifetime)); // the first three only
+        Assert.NotSame(paint, game.Effect(8).ColorOverLifetime);
         Assert.Equal(blue, game.Character.trailEffect!.StartPalette!.Evaluate(0.2f));
         for (int j = 0; j < 9; j++) Assert.Equal(blue, SplashColor(game, j));
     }

@@ -4,6 +4,7 @@ using DripDash.Engine.Platform;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
 using DripDash.Game.Tests.Support;
+using Kind = DripDash.Game.Character.CharacterBehaviour.CharacterType;
 using State = DripDash.Game.Core.StateManager.GameState;
 
 namespace DripDash.Game.Tests.Character;
@@ -17,7 +18,7 @@ public class DestinationTests
     [InlineData(false, true, "Riding")] // riding non-special characters keep riding
     public void AtTheDestinationTheCharacterStopsCentresAndIsReadyToPaintASecondLater(bool special, bool riding, string idle)
     {
-        using var game = new CharacterGame(special: special);
+        using var game = new CharacterGame(type: special ? Kind.Female : Kind.Boy, special: special);
         game.PlaceTrigger("Destination", 6f);
         game.StartRun();
         if (riding) game.Do(() => game.Character.CollectColor(5f));
@@ -69,7 +70,8 @@ public class DestinationTests
         Node board = game.PlaceTrigger("Board", 4f, size: new Vector3(6f, 4f, 1f));
         board.GetComponent<BoxCollider>()!.IsTrigger = false;
         Node shadow = game.Launch.Level.Transform.Find("Shadow")!.Node;
-        Node prop = game.Part("Body/mixamorig:Hips/hb").Node;
+        Node prop = game.RidingPropTransform.Node;
+        Vector3[] spillAt = [.. Enumerable.Range(0, 3).Select(i => game.Effect(i).Transform.LocalPosition)];
         game.StartRun();
         if (riding) game.Do(() => game.Character.CollectColor(5f));
         Assert.True(game.Host.RunUntil(() => game.SoundCount(SoundManager.Impact) == 1, 200));
@@ -78,8 +80,8 @@ public class DestinationTests
         Assert.False(shadow.ActiveSelf);
         Assert.False(game.Node.GetComponent<BoxCollider>()!.Enabled);
         Assert.False(game.Node.Transform.GetChild(1).Node.ActiveSelf);
-        Assert.False(game.Part("Shunk/Body").Node.ActiveSelf);
-        Transform broken = game.Part("Shunk/Broken");
+        Assert.False(game.InnerBody.ActiveSelf);
+        Transform broken = game.BrokenBody.Transform;
         Assert.True(broken.Node.ActiveSelf);
         Assert.Equal(Vector3.Zero, broken.LocalPosition);
         for (int i = 0; i < 3; i++)
@@ -88,7 +90,7 @@ public class DestinationTests
             Assert.True(spill.IsPlaying);
             Assert.Equal(2f, spill.StartLifetime.Max);
             Assert.Equal(new Engine.Particles.ParticleBurst(0f, 20), spill.Bursts[0]);
-            Assert.Equal(new Vector3(0f, 1 - i, -1f), spill.Transform.LocalPosition);
+            Assert.Equal(spillAt[i] + new Vector3(0f, 1 - i, -1f), spill.Transform.LocalPosition);
             Assert.Equal(180f, spill.Transform.LocalEulerAngles.Y, 3);
         }
         Assert.True(game.Effect(6).IsPlaying);

@@ -17,7 +17,8 @@ public class PaintLoadTests
     [MemberData(nameof(Capacities))]
     public void TwelveBottlesLeaveEveryKindShortAndTheThirteenthOverflowsIntoRiding(Kind kind, float capacity)
     {
-        using var game = new CharacterGame(type: kind);
+        using var game = new CharacterGame(type: kind, contentCharacters: true);
+        Assert.Equal(kind, game.Character.Type);
         Assert.Equal(capacity, game.Character.FillUpperLimit);
         Assert.Equal(capacity * (0.14f / 1.7f), game.Character.FillOnceNum);
         for (int i = 0; i < 13; i++) game.PlaceTrigger("Bottle", 3f + 1.5f * i);
@@ -31,7 +32,7 @@ public class PaintLoadTests
         Assert.Equal(capacity, game.Character.MatFillAmount);
         Assert.True(game.Character.IsRiding);
         Assert.True(game.AnimBool("isRiding"));
-        Assert.True(game.Part("Body/mixamorig:Hips/hb").Node.ActiveSelf);
+        Assert.True(game.RidingPropTransform.Node.ActiveSelf);
         Assert.Equal(1.5f * 4f, game.Follower.Speed);
     }
 
@@ -41,7 +42,7 @@ public class PaintLoadTests
         using var game = new CharacterGame();
         var big = game.PlaceTrigger("BigBottle", 3f);
         game.StartRun();
-        Assert.True(game.RunPast(5f));
+        Assert.True(game.Host.RunUntil(() => game.SoundCount(SoundManager.Pickup) == 1, 200));
 
         Assert.False(big.ActiveSelf);
         Assert.Equal(3f * game.Character.FillOnceNum, game.Character.MatFillAmount);
@@ -78,7 +79,7 @@ public class PaintLoadTests
     [InlineData(Kind.Boy, 5f, 15)]
     public void HitSpillsCapacityOverDefensePlusTen(Kind kind, float defense, int hitsToEmpty)
     {
-        using var game = new CharacterGame(type: kind, beforeStart: g => g.Upgrades.Defense.value = defense);
+        using var game = new CharacterGame(type: kind, beforeStart: g => g.Upgrades.Defense.value = defense, contentCharacters: true);
         float u = game.Character.FillUpperLimit;
         float spill = u / (defense + 10f);
         game.Do(() => game.Character.CollectColor(u));
@@ -171,7 +172,7 @@ public class PaintLoadTests
 
         Assert.False(game.Character.IsRiding);
         Assert.False(game.AnimBool("isRiding"));
-        Assert.False(game.Part("Body/mixamorig:Hips/hb").Node.ActiveSelf);
+        Assert.False(game.RidingPropTransform.Node.ActiveSelf);
         Assert.Equal(u - u / 10f, game.Character.MatFillAmount);
         Assert.Equal(4f, game.Follower.Speed);
     }
@@ -184,9 +185,8 @@ public class PaintLoadTests
         game.Do(() => game.Character.CollectColor(u + 1f));
         game.PlaceTrigger("Bottle", 3f);
         game.StartRun();
-        Assert.True(game.RunPast(7f));
+        Assert.True(game.Host.RunUntil(() => game.SoundCount(SoundManager.Pickup) == 2, 200));
 
-        Assert.Equal(2, game.SoundCount(SoundManager.Pickup));
         Assert.Equal(u, game.Character.MatFillAmount);
         Assert.True(game.Effect(6).IsPlaying);
     }
@@ -198,7 +198,7 @@ public class PaintLoadTests
     [InlineData(Kind.Female, 1.4f)]
     public void TheMaterialShowsTheLoadAfterBottlesAndHits(Kind kind, float offset)
     {
-        using var game = new CharacterGame(type: kind);
+        using var game = new CharacterGame(type: kind, contentCharacters: true);
         float u = game.Character.FillUpperLimit;
         game.Do(() => game.Character.CollectColor(1f));
         game.RunSeconds(0.35f);
@@ -225,8 +225,8 @@ public class PaintLoadTests
         Assert.Equal(1, game.Haptics(HapticImpact.Medium));
         Assert.False(game.Follower.Enabled);
         Assert.False(game.Node.Transform.GetChild(1).Node.ActiveSelf);
-        Assert.False(game.Part("Shunk/Body").Node.ActiveSelf);
-        Assert.True(game.Part("Shunk/Broken").Node.ActiveSelf);
+        Assert.False(game.InnerBody.ActiveSelf);
+        Assert.True(game.BrokenBody.ActiveSelf);
     }
 
     [Fact]

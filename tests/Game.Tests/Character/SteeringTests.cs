@@ -67,7 +67,7 @@ public class SteeringTests
         Swipe(game, 400f, 6);
 
         // One frame's move may carry past the edge; after that only a move back is allowed.
-        float maxStep = 200f * (1f / 60f) * FixtureCharacter.SteeringSpeed;
+        float maxStep = 200f * (1f / 60f) * game.Slide.speed;
         Assert.InRange(X(game), 1.4999f, 1.5f + maxStep);
         float reached = X(game);
         Swipe(game, 400f, 2);
@@ -148,7 +148,8 @@ public class SteeringTests
     public void TouchingAWallStopsTheCameraDriftUntilTheContactEnds()
     {
         using CharacterGame game = Running();
-        Node wall = game.PlaceTrigger("Wall", 4f, sideways: 0.9f, size: new Vector3(0.4f, 2f, 40f));
+        game.Follower.Speed = 0f; // stand still beside the wall
+        Node wall = game.PlaceTrigger("Wall", 0f, sideways: 1.4f, size: new Vector3(0.4f, 2f, 3f));
         wall.GetComponent<BoxCollider>()!.IsTrigger = false;
         game.Step(2);
         Assert.True(game.Slide.CanCameraMove);

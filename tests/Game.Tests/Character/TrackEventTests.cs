@@ -90,8 +90,8 @@ public class TrackEventTests
         using var game = new CharacterGame();
         game.Do(() => game.Character.CollectColor(5f));
         Assert.True(game.Character.IsRiding);
-        Node prop = game.Part("Body/mixamorig:Hips/hb").Node;
-        var leftLeg = game.Part(CharacterBehaviour.LeftLegPath).GetChild(0).Node.GetComponent<Engine.Particles.ParticleSystem>()!;
+        Node prop = game.RidingPropTransform.Node;
+        var leftLeg = game.Part(CharacterBehaviour.LeftLegPath).Node.GetComponentInChildren<Engine.Particles.ParticleSystem>()!;
         game.PlaceTrigger("StartSwing", 2f);
         game.PlaceTrigger("FinishSwing", 10f);
         game.StartRun();
@@ -117,7 +117,7 @@ public class TrackEventTests
     public void RidingThatStartsMidSwingOnlySetsItsFlagsUntilTheSwingEnds()
     {
         using var game = new CharacterGame();
-        Node prop = game.Part("Body/mixamorig:Hips/hb").Node;
+        Node prop = game.RidingPropTransform.Node;
         game.PlaceTrigger("StartSwing", 2f);
         game.StartRun();
         Assert.True(game.Host.RunUntil(() => game.Character.IsFly, 100));
