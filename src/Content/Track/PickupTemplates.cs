@@ -26,6 +26,10 @@ internal static class PickupTemplates
         Node d = Child(group, "Diamond", position, new Vector3(0f, 22.5f, 0f), tag: "Diamond");
         Show(d, GemMesh(kit), kit.Gem);
         TriggerSphere(d, new Vector3(0f, -0.03f, 0f), 0.32f);
+        // A body of its own: pulled into the character by the magnet, it must still meet the character's collider.
+        Rigidbody body = d.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
         Shadow(kit, d, 0.65f, new Vector3(0f, -(position.Y - 0.02f), 0f));
         return d;
     }

@@ -28,6 +28,8 @@ public class FinishTriggerTests
         using var game = GameLaunch.AtLevel(folder, count);
         game.Step(2);
         Node holder = game.Level.Transform.Find("Player")!.Node;
+        // Only the track is under test: the character the holder wears would steer the follower itself.
+        holder.GetComponentInChildren<Game.Character.CharacterBehaviour>()?.Node.SetActive(false);
         var runner = new Node(game.World, "Runner", holder.Transform);
         BoxCollider body = runner.AddComponent<BoxCollider>();
         body.Center = new System.Numerics.Vector3(0f, 0.8f, 0f);

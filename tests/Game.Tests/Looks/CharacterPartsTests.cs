@@ -97,6 +97,12 @@ public class CharacterPartsTests
             aim.Enabled = false;
         }
         game.Step(2);
+        // The character's set-up points both solvers at the board and switches aiming off; painting switches it on.
+        foreach (AimSolver aim in aims)
+        {
+            aim.Target = target.Transform;
+            aim.Aiming = true;
+        }
         foreach (Animator a in c.GetComponentsInChildren<Animator>()) a.Play(idle);
         Transform spray = c.Transform.Find(sprayPath)!;
         float Off() => AngleBetween(spray.Forward, target.Transform.Position - spray.Position);
