@@ -94,7 +94,7 @@ internal static class PillarTemplates
             .ToMesh("PillarRail")), kit.Painted);
         Mesh pillar = kit.Mesh("TipPillar", () => new TrackMesh()
             .Add(Primitives.Cylinder(0.28f, 1.9f, 14), new Vector3(0f, 0.95f, 0f), TrackKit.White)
-            .Add(Primitives.Sphere(0.3f, 14, 8), new Vector3(0f, 1.9f, 0f), TrackKit.Red)
+            .Add(Primitives.Sphere(0.3f, 10, 6), new Vector3(0f, 1.9f, 0f), TrackKit.Red)
             .Add(Primitives.Box(new Vector3(0.36f, 0.2f, 0.36f)), new Vector3(0f, 0.1f, 0f), TrackKit.Red)
             .ToMesh("TipPillar"));
         for (int i = 0; i < count; i++)
@@ -204,8 +204,8 @@ internal static class PillarTemplates
 
     /// <summary>
     /// The springboard before a high land: its component waits disabled until the runner enters
-    /// the "EnterHighLand" trigger (child 3), then the springs (child 1) stretch and the board
-    /// (child 2) rises, once.
+    /// the "EnterHighLand" trigger (child 3), then the springs (child 1) stretch and the pad
+    /// (child 2, not named "Board": the painting board is found by that name) rises, once.
     /// </summary>
     public static Node SpringBoard(World world, TrackKit kit)
     {
@@ -221,7 +221,7 @@ internal static class PillarTemplates
         Node springs = Child(root, "Spring", new Vector3(0f, 0.12f, 0f), new Vector3(-90f, 0f, 0f));
         Show(springs, kit.Mesh("SpringCoils", () =>
         {
-            Mesh coil = TrackShapes.Coil(0.16f, 0.22f, 4, TrackKit.Steel);
+            Mesh coil = TrackShapes.Coil(0.16f, 0.22f, 3, TrackKit.Steel);
             var m = new TrackMesh();
             foreach (float x in new[] { -0.9f, 0.9f })
                 foreach (float y in new[] { -0.55f, 0.55f })
@@ -229,7 +229,7 @@ internal static class PillarTemplates
             return m.ToMesh("SpringCoils");
         }), kit.Metal);
 
-        Node board = Child(root, "Board", new Vector3(0f, 0.34f, 0f));
+        Node board = Child(root, "Pad", new Vector3(0f, 0.34f, 0f));
         Show(board, kit.Mesh("SpringPad", () =>
         {
             var m = new TrackMesh().Add(Primitives.Box(new Vector3(2.4f, 0.1f, 1.6f)), new Vector3(0f, 0.05f, 0f), TrackKit.Red);

@@ -136,7 +136,7 @@ internal static class PropTemplates
     {
         var root = new Node(world, "Plank", null);
         const float thickness = 0.3f;
-        Node board = Child(root, "Board", new Vector3(0f, -thickness * 0.5f, PlankLength * 0.5f));
+        Node board = Child(root, "Planks", new Vector3(0f, -thickness * 0.5f, PlankLength * 0.5f));
         var size = new Vector3(PlankWidth, thickness, PlankLength);
         Show(board, kit.Mesh("Plank", () =>
         {

@@ -149,8 +149,9 @@ internal static class TrackShapes
     {
         var m = new TrackMesh();
         float belly = height * 0.62f;
-        m.Add(Primitives.Cylinder(radius, belly, 16), new Vector3(0f, belly * 0.5f, 0f), Color.White);
-        m.Add(Primitives.Sphere(radius, 16, 8), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
+        // Twelve sides read as round from the camera; a level holds twenty-odd bottles.
+        m.Add(Primitives.Cylinder(radius, belly, 12), new Vector3(0f, belly * 0.5f, 0f), Color.White);
+        m.Add(Primitives.Sphere(radius, 12, 6), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
         m.Add(Primitives.Cylinder(radius * 0.42f, height * 0.3f, 12), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
         return m.ToMesh("Bottle");
     }

@@ -202,7 +202,7 @@ public class RopeManMotionTests
         Node board = stage.Place("SpringBoard");
         stage.RunTo(2f);
         Assert.Equal(1f, At(board, "Spring").LocalScale.Z);
-        Assert.Equal(0.34f, At(board, "Board").LocalPosition.Y, 4);
+        Assert.Equal(0.34f, At(board, "Pad").LocalPosition.Y, 4);
 
         // The runner's "EnterHighLand" contact enables the component found from the trigger upwards.
         RopeManObstacleBehaviour spring = At(board, "Trigger").Node.GetComponentInParent<RopeManObstacleBehaviour>()!;
@@ -210,10 +210,10 @@ public class RopeManMotionTests
         spring.Enabled = true;
         stage.Step(3); // it starts on the next frame: 0.3 s in, 0.84 of the way (default ease)
         Assert.Equal(1f + 0.6f * 0.84f, At(board, "Spring").LocalScale.Z, 3);
-        Assert.Equal(0.34f + 0.1345227f * 0.84f, At(board, "Board").LocalPosition.Y, 3);
+        Assert.Equal(0.34f + 0.1345227f * 0.84f, At(board, "Pad").LocalPosition.Y, 3);
         stage.Step(30);
         Assert.Equal(1.6f, At(board, "Spring").LocalScale.Z, 4);
-        Assert.Equal(0.4745227f, At(board, "Board").LocalPosition.Y, 4);
+        Assert.Equal(0.4745227f, At(board, "Pad").LocalPosition.Y, 4);
     }
 
     // Sub-saw i is enabled 0.2·i after the group's first frame.
