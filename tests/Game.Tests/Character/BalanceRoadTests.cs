@@ -9,6 +9,8 @@ public class BalanceRoadTests
     private static CharacterGame OnBalanceRoad()
     {
         var game = new CharacterGame();
+        // Bottles on the way would refill what leaning pours out.
+        game.ClearTrackObjects();
         game.Do(() => game.Character.CollectColor(game.Character.FillUpperLimit));
         game.PlaceTrigger("StartBalance", 2f);
         game.StartRun();

@@ -159,6 +159,17 @@ public sealed class CharacterGame : IDisposable
         return node;
     }
 
+    /// <summary>
+    /// Takes the level file's own track objects off the road (everything after the level's seven
+    /// own nodes), for a test that needs the road to itself.
+    /// </summary>
+    public void ClearTrackObjects()
+    {
+        Transform root = Launch.Level.Transform;
+        for (int i = root.ChildCount - 1; i >= 7; i--) World.Destroy(root.GetChild(i).Node);
+        Step();
+    }
+
     /// <summary>A track object of the content (obstacle, pickup, zone) placed on the road as a level file places it.</summary>
     public Node PlaceObject(string kind, float ahead, float sideways = 0f)
     {
