@@ -160,6 +160,7 @@ public sealed class AutoPlayer : Component
             return;
         }
         hand.FollowTrail(slide.lerpSpeed, dt);
+        view!.MapGround(World);
 
         float drag;
         if (slide.isBalanceRoad)
@@ -171,11 +172,9 @@ public sealed class AutoPlayer : Component
         {
             RunnerState r = Measure(runner, follower);
             planner.Plan(view!, clock, r);
-            // Follow the line half a row ahead, leading with the way it turns after that.
-            float rowTime = LevelView.RowStep / MathF.Max(r.Speed, 1f);
+            // Follow the line half a row ahead, closely: the plan only asks for moves the runner makes at once.
             float target = LevelView.CellX(planner.Path[1]);
-            float lead = (LevelView.CellX(planner.Path[2]) - target) / rowTime;
-            float want = Math.Clamp((target - r.X) * 10f + lead * 0.5f, -8f, 8f);
+            float want = Math.Clamp((target - r.X) * 14f, -8f, 8f);
             drag = slide.speed > 0f ? Math.Clamp(want / slide.speed, -SlideController.DriveClamp, SlideController.DriveClamp) : 0f;
         }
 

@@ -12,7 +12,7 @@ internal sealed class LanePlanner
     public const float Hit = 1000f;
 
     /// <summary>The fastest sideways speed the plan asks for, units per second.</summary>
-    public const float SideSpeed = 6f;
+    public const float SideSpeed = 4f;
 
     private const int Cells = LevelView.Cells;
     private const float MoveCost = 0.03f, CentreCost = 0.01f;
@@ -56,7 +56,9 @@ internal sealed class LanePlanner
     private void AddHazards(LevelView view, HistoryClock clock, in RunnerState r, float v)
     {
         float reach = r.S + Rows * LevelView.RowStep + 2f;
-        float padS = r.HalfDepth + 0.3f, padX = r.HalfWidth + 0.15f;
+        // A hit where the bodies would touch; close passes only cost, so a tight gap is taken when it is all there is.
+        float padS = r.HalfDepth + 0.1f, padX = r.HalfWidth + 0.04f;
+        const float nearS = 0.25f, nearX = 0.15f, Near = 40f;
         foreach (Hazard h in view.Hazards)
         {
             TrackBox env = h.Envelope;
@@ -73,17 +75,26 @@ internal sealed class LanePlanner
             float t1 = MathF.Max(0f, (span.S1 + padS - r.S) / closing) + 0.12f;
             TrackBox box = h.Predict(clock, MathF.Max(0f, t0), MathF.Max(0f, t1));
             if (box.IsEmpty) continue;
-            int i0 = Math.Max(0, (int)MathF.Floor((box.S0 - padS - r.S) / LevelView.RowStep));
-            int i1 = Math.Min(Rows - 1, (int)MathF.Ceiling((box.S1 + padS - r.S) / LevelView.RowStep));
-            if (i1 < i0) continue;
-            int j0 = LevelView.CellOf(box.X0 - padX), j1 = LevelView.CellOf(box.X1 + padX);
-            if (box.X1 + padX < -LevelView.Band || box.X0 - padX > LevelView.Band) continue;
-            for (int i = i0; i <= i1; i++)
-            {
-                // Only what reaches the body: a runner on a high land passes over the road's hazards.
-                if (box.Y1 < feet[i] + 0.05f || box.Y0 > feet[i] + r.Top) continue;
-                for (int j = j0; j <= j1; j++) cost[i * Cells + j] += Hit;
-            }
+            Mark(box, r, padS + nearS, padX + nearX, Near);
+            Mark(box, r, padS, padX, Hit);
+        }
+    }
+
+    private void Mark(in TrackBox box, in RunnerState r, float padS, float padX, float price)
+    {
+        int i0 = Math.Max(0, (int)MathF.Floor((box.S0 - padS - r.S) / LevelView.RowStep));
+        int i1 = Math.Min(Rows - 1, (int)MathF.Ceiling((box.S1 + padS - r.S) / LevelView.RowStep));
+        if (i1 < i0 || box.X1 + padX < -LevelView.Band || box.X0 - padX > LevelView.Band) return;
+        // Cells whose runner would overlap the box: the cell's middle within the padded box.
+        int j0 = (int)MathF.Ceiling((box.X0 - padX + LevelView.Band) / LevelView.CellStep - 1e-4f);
+        int j1 = (int)MathF.Floor((box.X1 + padX + LevelView.Band) / LevelView.CellStep + 1e-4f);
+        j0 = Math.Max(0, j0);
+        j1 = Math.Min(Cells - 1, j1);
+        for (int i = i0; i <= i1; i++)
+        {
+            // Only what reaches the body: a runner on a high land passes over the road's hazards.
+            if (box.Y1 < feet[i] + 0.05f || box.Y0 > feet[i] + r.Top) continue;
+            for (int j = j0; j <= j1; j++) cost[i * Cells + j] += price;
         }
     }
 

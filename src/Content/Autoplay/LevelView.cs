@@ -46,7 +46,6 @@ internal sealed class LevelView
         Gates.Sort(static (a, b) => a.S.CompareTo(b.S));
         Spans(Gates, "StartBalance", "FinishBalance", Balances);
         Spans(Gates, "OpenRig", "CloseRig", Rigs);
-        MapGround(level.World);
     }
 
     public Node Level { get; }
@@ -99,8 +98,16 @@ internal sealed class LevelView
         return a & b;
     }
 
-    private void MapGround(World world)
+    private bool groundMapped;
+
+    /// <summary>
+    /// Looks down over every rig for the planks, once; physics finds the level's volumes only
+    /// after it has stepped with them, so this waits for the run.
+    /// </summary>
+    public void MapGround(World world)
     {
+        if (groundMapped) return;
+        groundMapped = true;
         if (Rigs.Count == 0) return;
         int mask = GroundProbe.TerrainMask(world);
         foreach (Vector2 rig in Rigs)

@@ -28,6 +28,7 @@ public sealed class AutoplayRun
     public float Length { get; private set; }
     public float Load { get; private set; }
     public List<string> Hits { get; } = new();
+    public List<string> Log { get; } = new();
     public string? FailedAt { get; private set; }
     public int Frames { get; private set; }
     public int Errors { get; private set; }
@@ -43,6 +44,7 @@ public sealed class AutoplayRun
         host.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
         GameBootstrap.Build(host.World, new DripDash.Content.GameLaunch { Autoplay = true });
         LevelFile file = LevelFileLoader.BuiltIn[ring - 1];
+        float destination = new TrackShape(file, ring).DestinationDistance;
         StateManager state = StateManager.InstanceIn(host.World)!;
         int fails = 0;
         float lastLoad = 0f;
@@ -69,7 +71,9 @@ public sealed class AutoplayRun
             if (character.MatFillAmount < lastLoad - 1e-4f && state.gameState == State.Running)
                 run.Hits.Add(Near(file, follower.Distance) + " @" + follower.Distance.ToString("0", CultureInfo.InvariantCulture));
             lastLoad = character.MatFillAmount;
-            if (state.gameState == State.ReadyPainting)
+            // A model level ends in a jump onto the model instead of the painting state.
+            bool jumped = CharacterBehaviour.IsModelRing(ring) && !follower.Enabled && !character.IsFailed && follower.Distance > destination - 2f;
+            if (state.gameState == State.ReadyPainting || jumped)
             {
                 run.Arrived = true;
                 break;
@@ -83,6 +87,7 @@ public sealed class AutoplayRun
             }
         }
         run.Errors = host.World.ErrorCount;
+        run.Log.AddRange(host.World.Log.Lines.Where(l => l.Contains("DBG")));
         return run;
     }
 

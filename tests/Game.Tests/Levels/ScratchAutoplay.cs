@@ -12,6 +12,7 @@ public class ScratchAutoplay(ITestOutputHelper output)
         var results = new AutoplayRun[rings.Length];
         Parallel.For(0, rings.Length, i => results[i] = AutoplayRun.Play(rings[i]));
         foreach (var r in results) output.WriteLine(r.ToString());
+        foreach (var l in results[0].Log) output.WriteLine(l);
         string? around = System.Environment.GetEnvironmentVariable("AROUND");
         if (around is not null)
         {
