@@ -35,11 +35,6 @@ public sealed class AutoPlayer : Component
     private float levelTime, failTime = -1f;
     private bool tapHeld;
 
-    /// <summary>The plan's line, one cell per row from the runner (for tests and the developer view).</summary>
-    internal LanePlanner Planner => planner;
-
-    internal LevelView? View => view;
-
     protected override void Awake() => finger = new Finger(World);
 
     protected override void LateUpdate()

@@ -28,13 +28,13 @@ public sealed class AutoplayRun
     public float Length { get; private set; }
     public float Load { get; private set; }
     public List<string> Hits { get; } = new();
-    public List<string> Log { get; } = new();
+
+    /// <summary>The furthest the runner leaned on a balance road, degrees either way.</summary>
+    public float MaxBalanceLean { get; private set; }
     public string? FailedAt { get; private set; }
     public int Frames { get; private set; }
     public int Errors { get; private set; }
 
-    /// <summary>The runner's place every frame of the run: along, across.</summary>
-    public List<(float S, float X)> Trace { get; } = new();
 
     public static AutoplayRun Play(int ring, int retries = 0)
     {
@@ -65,9 +65,14 @@ public sealed class AutoplayRun
             }
             if (character is null || follower is null) continue;
             run.Distance = follower.Distance;
-            if (state.gameState == State.Running) run.Trace.Add((follower.Distance, character.Transform.LocalPosition.X));
             run.Length = follower.Length;
             run.Load = character.FillUpperLimit > 0f ? character.MatFillAmount / character.FillUpperLimit : 0f;
+            SlideController? slide = character.GetComponent<SlideController>();
+            if (slide is { isBalanceRoad: true, _render: { } model })
+            {
+                float z = model.LocalEulerAngles.Z;
+                run.MaxBalanceLean = MathF.Max(run.MaxBalanceLean, MathF.Min(z, 360f - z));
+            }
             if (character.MatFillAmount < lastLoad - 1e-4f && state.gameState == State.Running)
                 run.Hits.Add(Near(file, follower.Distance) + " @" + follower.Distance.ToString("0", CultureInfo.InvariantCulture));
             lastLoad = character.MatFillAmount;
@@ -87,7 +92,6 @@ public sealed class AutoplayRun
             }
         }
         run.Errors = host.World.ErrorCount;
-        run.Log.AddRange(host.World.Log.Lines.Where(l => l.Contains("DBG")));
         return run;
     }
 
@@ -110,5 +114,6 @@ public sealed class AutoplayRun
 
     public override string ToString() =>
         $"ring {Ring,2}: " + (Arrived ? "reached the board" : Failed ? FailedAt : $"stopped at {Distance:0} of {Length:0}") +
-        $", load {Load:P0}, {Hits.Count} spills [{string.Join(", ", Hits)}], {Frames / 60f:0} s" + (Errors > 0 ? $", {Errors} errors" : "");
+        $", load {Load:P0}, {Hits.Count} spills [{string.Join(", ", Hits)}]" + (MaxBalanceLean > 0f ? $", leaned {MaxBalanceLean:0}°" : "") +
+        $", {Frames / 60f:0} s" + (Errors > 0 ? $", {Errors} errors" : "");
 }
