@@ -116,7 +116,8 @@ internal static class ObstacleTemplates
         {
             Node d = Child(gate, name, new Vector3(depth, 0f, z), tag: "SlideDoor");
             Show(d, door, kit.Hazard);
-            TriggerBox(d, new Vector3(0f, 1.0f, 0f), new Vector3(0.12f, 1.8f, 1.4f));
+            // Closed, the doors' volumes leave 0.9 between them: every runner but the widest slips through.
+            TriggerBox(d, new Vector3(0f, 1.0f, 0f), new Vector3(0.12f, 1.8f, 1.1f));
         }
         return root;
     }
