@@ -20,6 +20,8 @@ internal sealed class LanePlanner
     private readonly float[] cost = new float[Rows * Cells];
     private readonly float[] best = new float[(Rows + 1) * Cells];
     private readonly sbyte[] choice = new sbyte[Rows * Cells];
+    // Per row, how many cells before each one cost a hit: a move sweeps every cell between.
+    private readonly short[] hitsBefore = new short[Rows * (Cells + 1)];
     private readonly int[] path = new int[Rows];
     private readonly float[] feet = new float[Rows];
     private readonly bool[] balance = new bool[Rows];
@@ -119,6 +121,12 @@ internal sealed class LanePlanner
     private void Solve(in RunnerState r, float v)
     {
         int k = Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep));
+        for (int i = 0; i < Rows; i++)
+        {
+            int at = i * (Cells + 1);
+            hitsBefore[at] = 0;
+            for (int j = 0; j < Cells; j++) hitsBefore[at + j + 1] = (short)(hitsBefore[at + j] + (cost[i * Cells + j] >= Hit * 0.5f ? 1 : 0));
+        }
         Array.Clear(best, Rows * Cells, Cells);
         for (int i = Rows - 1; i >= 0; i--)
         {
@@ -131,7 +139,8 @@ internal sealed class LanePlanner
                 for (int n = lo; n <= hi; n++)
                 {
                     // Moving costs a little more the later it is left: turn away early, not at the last moment.
-                    float c = best[(i + 1) * Cells + n] + MoveCost * (1f + 0.03f * i) * Math.Abs(n - j);
+                    float c = best[(i + 1) * Cells + n] + MoveCost * (1f + 0.1f * i) * Math.Abs(n - j);
+                    if (n != j && Swept(i, j, n)) c += Hit;
                     if (c < min)
                     {
                         min = c;
@@ -142,12 +151,30 @@ internal sealed class LanePlanner
                 choice[i * Cells + j] = pick;
             }
         }
-        int at = LevelView.CellOf(r.X);
-        Cost = best[at];
+        int cell = LevelView.CellOf(r.X);
+        Cost = best[cell];
         for (int i = 0; i < Rows; i++)
         {
-            path[i] = at;
-            at += choice[i * Cells + at];
+            path[i] = cell;
+            cell += choice[i * Cells + cell];
         }
+    }
+
+    /// <summary>
+    /// A move from cell <paramref name="from"/> of row <paramref name="i"/> to cell <paramref name="to"/>
+    /// of the next passes a cell that costs a hit in either row (besides the two it starts and ends
+    /// on, which are paid for already).
+    /// </summary>
+    private bool Swept(int i, int from, int to)
+    {
+        int step = Math.Sign(to - from);
+        if (HitsIn(i, from + step, to)) return true;
+        return i + 1 < Rows && HitsIn(i + 1, from, to - step);
+    }
+
+    private bool HitsIn(int row, int a, int b)
+    {
+        int lo = Math.Min(a, b), hi = Math.Max(a, b), at = row * (Cells + 1);
+        return hitsBefore[at + hi + 1] - hitsBefore[at + lo] > 0;
     }
 }
