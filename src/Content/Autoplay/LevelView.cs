@@ -21,26 +21,20 @@ internal sealed class LevelView
     private static readonly string[] hitTags =
         ["RotatingRod", "Bump", "RopeFootObstacle", "Swatter", "SlideDoor", "SwingBall", "SwingHammer", "Punch", "RopeHeadObstacle"];
 
-    /// <summary>Height of a high land's deck and the little step down from it.</summary>
-    public const float HighLandTop = 4.46f, LittleStep = 0.74f;
-
     private readonly Dictionary<int, uint> ground = new();
 
     public LevelView(Node level, Spline spline)
     {
-        Level = level;
         Spline = spline;
         foreach (Collider c in level.GetComponentsInChildren<Collider>())
         {
             Node n = c.Node;
             if (c.IsTrigger && Array.IndexOf(hitTags, n.Tag) >= 0)
-                Hazards.Add(new Hazard(c, MotionPeriods.Of(n), spline.GetNearestDistance(c.Bounds.Center)));
+                Hazards.Add(new Hazard(c, MotionPeriods.Of(n), spline.GetNearestDistance(c.Transform.Position)));
+            // Worth: a bottle of paint, three of them, a diamond, a magnet that brings the row behind it.
             float? value = n.Tag switch { "Bottle" => 10f, "BigBottle" => 30f, "Diamond" => 3f, "Magnet" => 12f, _ => null };
             if (value is { } v && !HasPickup(n))
-            {
-                var p = new Pickup(n, v, n.Tag == "Bottle" ? 0.25f : 0.2f) { S = spline.GetNearestDistance(n.Transform.Position) };
-                Pickups.Add(p);
-            }
+                Pickups.Add(new Pickup(n, v, n.Tag == "Bottle" ? 0.25f : 0.2f) { S = spline.GetNearestDistance(n.Transform.Position) });
             if (c.IsTrigger) AddGate(n, spline);
         }
         Gates.Sort(static (a, b) => a.S.CompareTo(b.S));
@@ -48,7 +42,6 @@ internal sealed class LevelView
         Spans(Gates, "OpenRig", "CloseRig", Rigs);
     }
 
-    public Node Level { get; }
     public Spline Spline { get; }
     public List<Hazard> Hazards { get; } = new();
     public List<Pickup> Pickups { get; } = new();
@@ -139,8 +132,8 @@ internal sealed class LevelView
             if (gs > s) break;
             feet = tag switch
             {
-                "EnterHighLand" when s > gs + 1.5f => HighLandTop,
-                "ExitHighLandLittle" => feet - LittleStep,
+                "EnterHighLand" when s > gs + 1.5f => Track.PropTemplates.HighLandTop,
+                "ExitHighLandLittle" => feet - Track.PropTemplates.LittleStep,
                 "ExitHighLand" when s > gs + 3f => 0f,
                 _ => feet,
             };

@@ -33,6 +33,9 @@ public sealed class AutoplayRun
     public float MaxBalanceLean { get; private set; }
     public string? FailedAt { get; private set; }
     public int Frames { get; private set; }
+
+    /// <summary>Diamonds the run's counter held at the end.</summary>
+    public int Diamonds { get; private set; }
     public int Errors { get; private set; }
 
 
@@ -92,6 +95,7 @@ public sealed class AutoplayRun
             }
         }
         run.Errors = host.World.ErrorCount;
+        run.Diamonds = DripDash.Game.UI.UIManager.GetPanelIn<DripDash.Game.Screens.TempDiamondPanel>(host.World).GetTempNum();
         return run;
     }
 
@@ -114,6 +118,6 @@ public sealed class AutoplayRun
 
     public override string ToString() =>
         $"ring {Ring,2}: " + (Arrived ? "reached the board" : Failed ? FailedAt : $"stopped at {Distance:0} of {Length:0}") +
-        $", load {Load:P0}, {Hits.Count} spills [{string.Join(", ", Hits)}]" + (MaxBalanceLean > 0f ? $", leaned {MaxBalanceLean:0}°" : "") +
+        $", load {Load:P0}, {Diamonds} diamonds, {Hits.Count} spills [{string.Join(", ", Hits)}]" + (MaxBalanceLean > 0f ? $", leaned {MaxBalanceLean:0}°" : "") +
         $", {Frames / 60f:0} s" + (Errors > 0 ? $", {Errors} errors" : "");
 }
