@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using DripDash.Content;
 using DripDash.Desktop.Demo;
 using DripDash.Desktop.Hosting;
 using DripDash.Desktop.Rendering;
@@ -32,20 +33,26 @@ public sealed class RenderBench : IBench
             Console.WriteLine(DisplayCheck.Message);
             return;
         }
-        RunInWindow();
-        MeasureChildRun();
+        bool all = args.Length == 0;
+        bool Want(string part) => all || Array.IndexOf(args, part) >= 0;
+        RunInWindow(Want("view"), Want("raw"), Want("game"), Array.IndexOf(args, "parts") >= 0);
+        if (Want("memory")) MeasureChildRun();
     }
 
-    private static void RunInWindow()
+    private static void RunInWindow(bool view, bool raw, bool game, bool parts)
     {
         long t0 = Stopwatch.GetTimestamp();
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-        using var world = new World(new WorldOptions { EchoLog = false });
-        BuildLevelView(world);
-        double sceneMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        using DesktopWindow window = DesktopWindow.Open(Width, Height, uncapped: true);
-        double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        using var presenter = new FramePresenter();
+        // The program's own start: the scene and the font are made while the window opens.
+        (World built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(() =>
+        {
+            var w = new World(new WorldOptions { EchoLog = false });
+            BuildLevelView(w);
+            return w;
+        }, Width, Height, uncapped: true, _ => null, out StartupTimes times);
+        using World world = built;
+        using DesktopWindow window = opened;
+        using FramePresenter presenter = made;
         double presenterMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Action render = () =>
         {
@@ -56,17 +63,25 @@ public sealed class RenderBench : IBench
         world.Frame(1f / 60f, render);
         double firstFrameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Console.WriteLine($"start-up to the first drawn frame: {firstFrameMs:0} ms from opening (world, window, shaders, font, first frame); the bench process had run {sinceProcessStart:0} ms before");
-        Console.WriteLine($"  of which: world and scene {sceneMs:0} ms, window {windowMs - sceneMs:0} ms, shaders and font {presenterMs - windowMs:0} ms, first frame (uploads) {firstFrameMs - presenterMs:0} ms");
+        Console.WriteLine($"  of which: window {times.Window:0} ms (world and scene {times.Build:0} ms and font atlas {times.Font:0} ms meanwhile on other threads), " +
+            $"then waiting for them {times.Waited:0} ms, shaders and font upload {times.Presenter:0} ms, first frame (uploads) {firstFrameMs - presenterMs:0} ms");
 
-        Harness.Figures host = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
-        RenderStats s = presenter.Renderer.Stats;
-        Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
-
-        Harness.Figures raw = MeasureRaw(world, presenter, visibleOnly: false);
-        Harness.Print("same mesh list by plain DrawMesh with the same shaders, all of it (no scene walk, no culling)", raw);
-        Harness.Figures rawVisible = MeasureRaw(world, presenter, visibleOnly: true);
-        Harness.Print("same mesh list by plain DrawMesh with the same shaders, only what the host drew", rawVisible);
-        Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
+        if (view || raw)
+        {
+            Harness.Figures host = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+            RenderStats s = presenter.Renderer.Stats;
+            Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
+            if (raw)
+            {
+                Harness.Figures rawAll = MeasureRaw(world, presenter, visibleOnly: false);
+                Harness.Print("same mesh list by plain DrawMesh with the same shaders, all of it (no scene walk, no culling)", rawAll);
+                Harness.Figures rawVisible = MeasureRaw(world, presenter, visibleOnly: true);
+                Harness.Print("same mesh list by plain DrawMesh with the same shaders, only what the host drew", rawVisible);
+                Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
+            }
+        }
+        if (parts) MeasureParts("level-like view", world, presenter);
+        if (game || parts) MeasureGame(presenter, game, parts);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -77,6 +92,75 @@ public sealed class RenderBench : IBench
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.EndDrawing();
         }, Warmup, Frames));
+    }
+
+    /// <summary>The game itself, built through its bootstrap with fresh saves: level 1 waiting for the first swipe.</summary>
+    private static void MeasureGame(FramePresenter presenter, bool whole, bool parts)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-game-" + Environment.ProcessId);
+        try
+        {
+            using var world = new World(new WorldOptions { DataFolder = data, EchoLog = false });
+            world.Screen.SetSize(Width, Height);
+            long t0 = Stopwatch.GetTimestamp();
+            GameBootstrap.Build(world, new GameLaunch());
+            Action render = () =>
+            {
+                Raylib.BeginDrawing();
+                presenter.Draw(world, Width, Height);
+                Raylib.EndDrawing();
+            };
+            world.Frame(1f / 60f, render);
+            Console.WriteLine($"game: start scene and level 1 built and first drawn in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
+            if (whole)
+            {
+                Harness.Figures f = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+                RenderStats s = presenter.Renderer.Stats;
+                Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", f);
+            }
+            if (parts) MeasureParts("game's level 1", world, presenter);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>One view's frame in parts, each a whole frame of its own: what the sky, the meshes and the overlay add to clearing.</summary>
+    private static void MeasureParts(string what, World world, FramePresenter presenter)
+    {
+        var collector = new SceneCollector();
+        var list = new DrawList();
+        collector.Collect(world, list);
+        CameraView cam = CameraView.From(collector.Cameras[0]);
+        CameraView noSky = cam;
+        noSky.Clear = CameraClearFlags.SolidColor;
+        noSky.Background = world.RenderSettings.FogColor;
+        CameraView tiny = noSky;
+        tiny.Viewport = new Rect(0f, 0f, 0.1f, 0.1f);
+        CameraView skyOnly = cam;
+        skyOnly.CullingMask = 0;
+        SceneRenderer r = presenter.Renderer;
+        RenderSettings settings = world.RenderSettings;
+        presenter.Ui.Collect(world);
+        void Frame(int kind)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            r.BeginFrame();
+            if (kind == 1) r.Render(list, skyOnly, settings, Width, Height, 0f, null);
+            if (kind == 2) r.Render(list, noSky, settings, Width, Height, 0f, null);
+            if (kind == 3) r.Render(list, cam, settings, Width, Height, 0f, null);
+            if (kind == 4) using (world.Enter()) presenter.Ui.DrawOverlay(Height);
+            if (kind == 5) r.Render(list, tiny, settings, Width, Height, 0f, null);
+            r.EndFrame();
+            Raylib.EndDrawing();
+        }
+        string[] names = ["clear and present", "sky alone", "meshes without sky", "sky and meshes", "overlay alone",
+            "meshes in a viewport a tenth as wide and high (their vertex and set-up cost)"];
+        for (int k = 0; k < names.Length; k++)
+            Harness.Print($"{what}, {names[k]}", Harness.Measure(() => Frame(k), Warmup, Frames / 2));
     }
 
     /// <summary>The draw list the host made, drawn straight through Raylib: the floor the host's overhead sits on.</summary>

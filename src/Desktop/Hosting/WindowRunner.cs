@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using DripDash.Desktop.Audio;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
@@ -37,14 +38,18 @@ internal sealed class WindowRunner
             Console.Error.WriteLine(DisplayCheck.Message);
             return 3;
         }
-        using var session = new GameSession(options);
+        (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
+            () => new GameSession(options), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+        using GameSession session = built;
+        using DesktopWindow window = opened;
+        using FramePresenter presenter = made;
+        presenter.ShowStats = options.Dev;
         Log log = session.World.Log;
-        using DesktopWindow window = DesktopWindow.Open(options.Width, options.Height, options.Uncapped);
+        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms");
         IAudioOutput audio = RaylibAudio.Open(log);
         session.World.Audio = audio;
         try
         {
-            using var presenter = new FramePresenter(log.Warning) { ShowStats = options.Dev };
             new WindowRunner(options, session, presenter).Loop();
         }
         finally
@@ -64,6 +69,7 @@ internal sealed class WindowRunner
             {
                 FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
+                CompactAfterStart();
             }
         }
         // Closed by hand (or by a level count): draw the final state once more to save it.
@@ -72,6 +78,17 @@ internal sealed class WindowRunner
             shotThisFrame = options.Screenshot;
             Render();
         }
+    }
+
+    /// <summary>
+    /// Building the game leaves its scratch arrays in the large object heap; with the first frame
+    /// shown, one compacting collection hands that memory back. A steady frame allocates nothing,
+    /// so the heap stays this small.
+    /// </summary>
+    private static void CompactAfterStart()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     /// <summary>One frame: the window's size and input into the world, the world's frame, drawing.</summary>

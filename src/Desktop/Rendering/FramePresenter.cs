@@ -20,10 +20,14 @@ internal sealed class FramePresenter : IDisposable
     private Camera? currentCamera;
     private World? currentWorld;
 
-    public FramePresenter(Action<string>? log = null)
+    public FramePresenter(Action<string>? log = null) : this(FontLibrary.Load(log), log) { }
+
+    /// <summary>A presenter drawing text with <paramref name="fonts"/>, which it then owns.</summary>
+    public FramePresenter(FontLibrary fonts, Action<string>? log)
     {
+        _ = log; // shader and texture problems are Raylib's log lines
         Renderer = new SceneRenderer();
-        Fonts = FontLibrary.Load(log);
+        Fonts = fonts;
         Text = new TextPainter(Fonts);
         Ui = new UiRenderer(Renderer.Textures, Text);
         Effects = new EffectRenderer(Renderer.Textures);

@@ -32,8 +32,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
+    private readonly MeshPass pass = new();
     private int[] blendedOrder = new int[64];
     private double[] blendedKeys = new double[64];
+    private int[] opaqueOrder = new int[256];
+    private long[] opaqueKeys = new long[256];
     private int frame;
 
     public SceneRenderer() => shaders = new ShaderLibrary();
@@ -85,7 +88,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(vx, vy, vw, vh);
         }
-        Clear(cam, settings, worldToClip, vy, vh);
+        Clear(cam, settings);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -99,7 +102,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
 
         var stats = new RenderStats();
-        int blended = 0;
+        int opaque = 0, blended = 0;
         for (int i = 0; i < list.Count; i++)
         {
             ref DrawItem d = ref list[i];
@@ -110,22 +113,38 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             ShaderProgram p = shaders.Get(d.Material.Shader);
+            float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
-                if (blended == blendedOrder.Length)
-                {
-                    Array.Resize(ref blendedOrder, blended * 2);
-                    Array.Resize(ref blendedKeys, blended * 2);
-                }
+                Grow(ref blendedOrder, ref blendedKeys, blended);
                 blendedOrder[blended] = i;
                 // Sorting order first, then farthest first.
-                blendedKeys[blended] = d.SortingOrder * 1e12 - Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
+                blendedKeys[blended] = d.SortingOrder * 1e12 - distance2;
                 blended++;
                 continue;
             }
-            Draw(ref d, p, cam, settings, time, ref stats);
+            Grow(ref opaqueOrder, ref opaqueKeys, opaque);
+            opaqueOrder[opaque] = i;
+            // By program, so that each is bound once, then nearest first, so that the depth test
+            // spares the shading of what is hidden; the index keeps equal keys in list order.
+            opaqueKeys[opaque] = ((long)p.Order << 48) | ((long)BitConverter.SingleToInt32Bits(distance2) << 16) | (uint)(i & 0xFFFF);
+            opaque++;
         }
 
+        pass.Begin(worldToClip);
+        Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
+        for (int k = 0; k < opaque; k++)
+        {
+            ref DrawItem d = ref list[opaqueOrder[k]];
+            Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
+        }
+        if (cam.Clear == CameraClearFlags.Skybox)
+        {
+            pass.End();
+            SkyBackdrop.Draw(cam, settings, worldToClip, vh);
+            Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(cam.Projection));
+            Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(cam.View * ClipSpace.Mirror));
+        }
         if (blended > 0)
         {
             Array.Sort(blendedKeys, blendedOrder, 0, blended);
@@ -137,6 +156,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        pass.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         inWorld?.Invoke(cam);
@@ -154,13 +174,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Stats = stats;
     }
 
-    private void Clear(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
+    private static void Grow<TKey>(ref int[] order, ref TKey[] keys, int count)
+    {
+        if (count < order.Length) return;
+        Array.Resize(ref order, count * 2);
+        Array.Resize(ref keys, count * 2);
+    }
+
+    /// <summary>Clears the viewport; a sky comes later, behind the opaque meshes.</summary>
+    private static void Clear(in CameraView cam, RenderSettings settings)
     {
         switch (cam.Clear)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyColors(cam.Sky, settings).Horizon));
-                DrawSky(cam, settings, worldToClip, vy, vh);
+                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyBackdrop.Colors(cam.Sky, settings).Horizon));
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRaylib(cam.Background));
@@ -177,6 +204,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
+        pass.Use(p.Shader);
         if (p.FrameStamp != frame) SetShared(p, cam, settings, time);
 
         Material m = d.Material;
@@ -184,17 +212,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
 
-        ref Raylib_cs.Material mat = ref p.Material;
-        mat.Maps[0].Color = ToRaylib(m.Color * d.Tint);
         DripDash.Engine.Rendering.Texture2D? tex = d.Texture ?? m.MainTexture;
-        mat.Maps[0].Texture = tex is not null ? textures.Get(tex) : WhiteTexture;
-        Raylib.DrawMesh(gpu, mat, ClipSpace.ToRaylib(d.World));
+        uint texture = tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
+        pass.Draw(gpu, texture, ToRaylib(m.Color * d.Tint), d.World);
         stats.Drawn++;
         stats.Triangles += gpu.TriangleCount;
     }
-
-    internal static Texture2D WhiteTexture =>
-        new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)
     {
@@ -207,36 +230,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         p.Set(p.FogColor, Rgb(s.FogColor));
         p.Set(p.FogRange, s.Fog ? new Vector2(s.FogStartDistance, s.FogEndDistance) : new Vector2(1e6f, 2e6f));
         p.Set(p.Time, time);
-    }
-
-    /// <summary>The sky's three colours: its material's, else the fog colour and deeper shades of it.</summary>
-    internal static (EngineColor Horizon, EngineColor Zenith, EngineColor Ground) SkyColors(Material? sky, RenderSettings s)
-    {
-        EngineColor h = sky is not null && sky.HasProperty(ShaderProperty.Color) ? sky.Color : s.FogColor;
-        EngineColor z = sky is not null && sky.HasProperty("_SkyColor") ? sky.GetColor("_SkyColor")
-            : new EngineColor(h.R * 0.45f, h.G * 0.62f, MathF.Min(1f, h.B * 0.95f + 0.05f));
-        EngineColor g = sky is not null && sky.HasProperty("_GroundColor") ? sky.GetColor("_GroundColor") : h * 0.85f;
-        return (h, z, g);
-    }
-
-    private void DrawSky(in CameraView cam, RenderSettings settings, in Matrix4x4 worldToClip, int vy, int vh)
-    {
-        // The horizon is where a far point level with the eye lands on screen.
-        Vector3 fwd = cam.Forward;
-        var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
-        Vector4 c = ClipSpace.Project(cam.Position + Vector3.Normalize(flat) * cam.Far * 0.95f, worldToClip);
-        float horizonY = vy + (c.W > 1e-5f ? (c.Y / c.W * 0.5f + 0.5f) * vh : 0f);
-        (EngineColor h, EngineColor z, EngineColor g) = SkyColors(cam.Sky, settings);
-        Shader sky = shaders.SkyShader;
-        Raylib.SetShaderValue(sky, shaders.SkyHorizon, Rgb(h), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyZenith, Rgb(z), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyGround, Rgb(g), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, shaders.SkyHorizonY, horizonY, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(sky, shaders.SkyHeight, MathF.Max(1f, vy + vh - horizonY), ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(sky);
-        Raylib.DrawRectangle(0, 0, Rlgl.GetFramebufferWidth() * 4, Rlgl.GetFramebufferHeight() * 4, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);

@@ -7,8 +7,8 @@ namespace DripDash.Desktop.Rendering;
 
 /// <summary>
 /// The shaders by name, GLSL 330, compiled once after the window opens: Lit (also "Standard"),
-/// PaintFill (also "Liquid": paint inside a shell, its line wobbling), Water, Unlit, Sprite, and
-/// Sky (the backdrop). An unknown name draws as Lit.
+/// PaintFill (also "Liquid": paint inside a shell, its line wobbling), Water, Unlit and Sprite.
+/// An unknown name draws as Lit; the sky is no mesh (see <see cref="SkyBackdrop"/>).
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -19,7 +19,6 @@ internal sealed class ShaderLibrary : IDisposable
     public const string Water = ShaderNames.Water;
     public const string Unlit = ShaderNames.Unlit;
     public const string Sprite = ShaderNames.Sprite;
-    public const string Sky = ShaderNames.Sky;
 
     private static readonly ProgramProperty MainTexST = ProgramProperty.Vector("_MainTex_ST", new(1, 1, 0, 0));
 
@@ -39,21 +38,9 @@ internal sealed class ShaderLibrary : IDisposable
         Add(Water, vs, common, "Water.fs", false, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
         Add(Unlit, vs, common, "Unlit.fs", false, MainTexST);
         Add(Sprite, vs, common, "Sprite.fs", true, MainTexST);
-        SkyShader = Compile(Sky, Source("Sky.vs"), Source("Sky.fs"));
-        SkyHorizon = Raylib.GetShaderLocation(SkyShader, "horizonColor");
-        SkyZenith = Raylib.GetShaderLocation(SkyShader, "zenithColor");
-        SkyGround = Raylib.GetShaderLocation(SkyShader, "groundColor");
-        SkyHorizonY = Raylib.GetShaderLocation(SkyShader, "horizonY");
-        SkyHeight = Raylib.GetShaderLocation(SkyShader, "skyHeight");
         Fallback = programs[Lit];
     }
 
-    public Shader SkyShader { get; }
-    internal int SkyHorizon { get; }
-    internal int SkyZenith { get; }
-    internal int SkyGround { get; }
-    internal int SkyHorizonY { get; }
-    internal int SkyHeight { get; }
 
     public ShaderProgram Fallback { get; }
 
@@ -66,7 +53,7 @@ internal sealed class ShaderLibrary : IDisposable
     private ShaderProgram Add(string name, string vs, string common, string fsFile, bool blended, params ProgramProperty[] props)
     {
         string fs = "#version 330\n" + common + "\n" + Source(fsFile);
-        var p = new ShaderProgram(name, Compile(name, vs, fs), props, blended);
+        var p = new ShaderProgram(name, Compile(name, vs, fs), props, blended, programs.Count);
         programs.Add(name, p);
         return p;
     }
@@ -95,6 +82,5 @@ internal sealed class ShaderLibrary : IDisposable
         foreach (ShaderProgram p in programs.Values)
             if (seen.Add(p)) p.Dispose();
         programs.Clear();
-        Raylib.UnloadShader(SkyShader);
     }
 }

@@ -13,9 +13,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     private Material material;
     private readonly Vector4[] lastValues;
 
-    public ShaderProgram(string name, Shader shader, ProgramProperty[] properties, bool blended)
+    public ShaderProgram(string name, Shader shader, ProgramProperty[] properties, bool blended, int order = 0)
     {
         Name = name;
+        Order = order;
         Shader = shader;
         Properties = properties;
         Blended = blended;
@@ -41,6 +42,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public Shader Shader { get; }
     public ProgramProperty[] Properties { get; }
     public int[] PropertyLocations { get; }
+
+    /// <summary>Where the program comes in the opaque pass, which draws program by program.</summary>
+    public int Order { get; }
 
     /// <summary>Drawn after the opaque pass, back to front, with blending.</summary>
     public bool Blended { get; }

@@ -5,7 +5,8 @@ namespace DripDash.Desktop.Typography;
 
 /// <summary>
 /// Draws strings in screen pixels with the engine's origin (bottom left, y up), without
-/// allocating: characters go through a reused code point buffer.
+/// allocating: characters go through a reused code point buffer. A distance-field font draws
+/// between <see cref="Begin"/> and <see cref="End"/>, which set its outline.
 /// </summary>
 internal sealed unsafe class TextPainter
 {
@@ -16,6 +17,30 @@ internal sealed unsafe class TextPainter
 
     public Font Font => fonts.Font;
 
+    /// <summary>Outlines come in the same pass as the fill (else they are drawn as offset copies).</summary>
+    public bool DrawsOutlines => fonts.IsDistanceField;
+
+    /// <summary>
+    /// Starts a run of <see cref="DrawRaw"/> calls at <paramref name="size"/>, outlined by
+    /// <paramref name="outlineWidth"/> in the same units (0: none) in <paramref name="outline"/>.
+    /// </summary>
+    public void Begin(float size, Raylib_cs.Color outline, float outlineWidth)
+    {
+        if (!fonts.IsDistanceField) return;
+        // Atlas pixels at the font's own size, then the atlas's distance units.
+        float width = outlineWidth <= 0f ? 0f : outlineWidth * fonts.Font.BaseSize / Math.Max(1f, size) * (127f / 255f) / FontAtlas.Padding;
+        var c = new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outlineWidth <= 0f ? 0f : outline.A / 255f);
+        Raylib.SetShaderValue(fonts.Shader, fonts.OutlineColorLoc, c, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(fonts.Shader, fonts.OutlineWidthLoc, Math.Min(width, 0.49f), ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(fonts.Shader);
+    }
+
+    /// <summary>Ends what <see cref="Begin"/> started: the glyphs so far are drawn with its outline.</summary>
+    public void End()
+    {
+        if (fonts.IsDistanceField) Raylib.EndShaderMode();
+    }
+
     /// <summary>Spacing between glyphs, proportional to the size as the atlas was made at 64 px.</summary>
     public static float Spacing(float size) => size * 0.02f;
 
@@ -25,10 +50,12 @@ internal sealed unsafe class TextPainter
         int n = Decode(text);
         if (n == 0) return;
         var at = new Vector2(topLeft.X, ScreenSpace.FlipY(topLeft.Y, screenHeight));
+        Begin(size, default, 0f);
         fixed (int* cp = codepoints) Raylib.DrawTextCodepoints(fonts.Font, cp, n, at, size, Spacing(size), color);
+        End();
     }
 
-    /// <summary>Draws at a point in Raylib's current drawing space (y down), e.g. under a pushed matrix.</summary>
+    /// <summary>Draws at a point in Raylib's current drawing space (y down), e.g. under a pushed matrix; between Begin and End.</summary>
     public void DrawRaw(ReadOnlySpan<char> text, Vector2 at, float size, Raylib_cs.Color color)
     {
         int n = Decode(text);

@@ -150,37 +150,51 @@ internal sealed class UiRenderer
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(ClipSpace.ToRaylib(m));
         Engine.Color color = t.DrawColor;
-        string s = t.Content;
-        for (int pass = 0; pass < 3; pass++)
+        if (painter.DrawsOutlines)
         {
-            if (pass == 0 && !t.Shadow || pass == 1 && !t.Outline) continue;
-            for (int i = 0; i < layout.LineCount; i++)
+            if (t.Shadow)
             {
-                ReadOnlySpan<char> line = s.AsSpan(layout.LineStart(i), layout.LineLength(i));
-                var at = new Vector2(lefts[i], -(top - i * layout.LineHeight));
-                switch (pass)
+                painter.Begin(size, default, 0f);
+                Vector2 so = t.ShadowOffset;
+                DrawLines(t, top, lefts, size, new Vector2(so.X, -so.Y), Faded(t.ShadowColor, color.A));
+                painter.End();
+            }
+            painter.Begin(size, Faded(t.OutlineColor, color.A), t.Outline ? t.OutlineWidth : 0f);
+            DrawLines(t, top, lefts, size, Vector2.Zero, SceneRenderer.ToRaylib(color));
+            painter.End();
+        }
+        else
+        {
+            if (t.Shadow)
+            {
+                Vector2 so = t.ShadowOffset;
+                DrawLines(t, top, lefts, size, new Vector2(so.X, -so.Y), Faded(t.ShadowColor, color.A));
+            }
+            if (t.Outline)
+            {
+                // A bitmap font has no distances: its outline is the text drawn round about.
+                float w = t.OutlineWidth;
+                Raylib_cs.Color oc = Faded(t.OutlineColor, color.A);
+                for (int k = 0; k < 8; k++)
                 {
-                    case 0:
-                        Vector2 so = t.ShadowOffset;
-                        painter.DrawRaw(line, at + new Vector2(so.X, -so.Y), size, Faded(t.ShadowColor, color.A));
-                        break;
-                    case 1:
-                        float w = t.OutlineWidth;
-                        Raylib_cs.Color oc = Faded(t.OutlineColor, color.A);
-                        for (int k = 0; k < 8; k++)
-                        {
-                            float a = k * MathF.PI / 4f;
-                            painter.DrawRaw(line, at + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), size, oc);
-                        }
-                        break;
-                    default:
-                        painter.DrawRaw(line, at, size, SceneRenderer.ToRaylib(color));
-                        break;
+                    float a = k * MathF.PI / 4f;
+                    DrawLines(t, top, lefts, size, new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), oc);
                 }
             }
+            DrawLines(t, top, lefts, size, Vector2.Zero, SceneRenderer.ToRaylib(color));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+    }
+
+    private void DrawLines(UIText t, float top, float[] lefts, float size, Vector2 offset, Raylib_cs.Color c)
+    {
+        string s = t.Content;
+        for (int i = 0; i < layout.LineCount; i++)
+        {
+            ReadOnlySpan<char> line = s.AsSpan(layout.LineStart(i), layout.LineLength(i));
+            painter.DrawRaw(line, new Vector2(lefts[i], -(top - i * layout.LineHeight)) + offset, size, c);
+        }
     }
 
     private static Matrix4x4 KeepDepth(Matrix4x4 m)

@@ -105,6 +105,36 @@ public class RenderPixelTests
     }
 
     [DisplayFact]
+    public void MeshesNearTheFarPlaneStayInFrontOfTheSky()
+    {
+        // The sky goes in after the opaque meshes, just inside the far plane.
+        var env = new RenderSettings { Fog = false, FogColor = Color.FromBytes(0x81, 0xD7, 0xFF) };
+        var list = new DrawList();
+        list.Add(Cube, Mat(ShaderLibrary.Unlit, Color.FromBytes(255, 40, 40)), Place(new Vector3(0, 0, 190f), Vector3.Zero, 30f));
+        Pixels p = Draw(list, ViewSetup.LookingAt(Vector3.Zero, new Vector3(0, 0, 1), far: 200f), env);
+        (float r, float g, float b) = p.At(Size / 2, Size / 2);
+        Assert.True(r > 0.9f && g < 0.25f && b < 0.25f, $"the far cube reads ({r}, {g}, {b})");
+        (float sr, _, float sb) = p.At(4, 4);
+        Assert.True(sb > sr, $"the sky beside it reads ({sr}, {sb})");
+    }
+
+    [DisplayFact]
+    public void TransparentMeshesBlendOverTheSky()
+    {
+        var env = new RenderSettings { Fog = true, FogColor = Color.FromBytes(0x81, 0xD7, 0xFF) };
+        ViewSetup view = ViewSetup.LookingAt(Vector3.Zero, new Vector3(0, 0.3f, 1));
+        (float skyR, float skyG, float skyB) = Draw(new DrawList(), view, env).At(Size / 2, 6);
+        var glass = new Material(ShaderLibrary.Unlit) { Color = new Color(1f, 0f, 0f, 0.5f) };
+        var list = new DrawList();
+        list.Add(Cube, glass, Place(new Vector3(0, 2.2f, 5f), Vector3.Zero, 3f));
+        (float r, float g, float b) = Draw(list, view, env).At(Size / 2, 6);
+        // Half red over the deep top of the sky, not over the clear colour, nor hidden by the sky.
+        Assert.Equal(0.5f + skyR * 0.5f, r, 0.05f);
+        Assert.Equal(skyG * 0.5f, g, 0.05f);
+        Assert.Equal(skyB * 0.5f, b, 0.05f);
+    }
+
+    [DisplayFact]
     public void ATextDrawsAntialiasedGlyphsWhereItWasPut()
     {
         // Engine pixels start at the bottom left: a top-left corner near the top puts the text at the top.

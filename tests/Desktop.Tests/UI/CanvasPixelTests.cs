@@ -149,4 +149,34 @@ public class CanvasPixelTests
             Assert.True(p.CountBrighterThan(0.9f, 0, 0, width, height) > 60, "the white glyph sits on top");
         }
     }
+
+    [DisplayTheory]
+    [InlineData(2f)]
+    [InlineData(6f)]
+    public void AnOutlineReachesItsWidthBeyondTheGlyph(float outlineWidth)
+    {
+        const int width = 200, height = 100;
+        (World w, Canvas c) = CanvasWorld(width, height);
+        using (w)
+        {
+            c.ScaleWithScreenSize = false;
+            UIText t = Rect(c, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(190f, 90f)).Node.AddComponent<UIText>();
+            t.Content = "I";
+            t.FontSize = 72;
+            t.Color = Color.White;
+            t.Outline = true;
+            t.OutlineColor = Color.Red;
+            t.OutlineWidth = outlineWidth;
+            Pixels p = Frame(w, width, height);
+            // Across the middle of the stem: where red starts, where white starts.
+            int y = height / 2, red = -1, white = -1;
+            for (int x = 0; x < width && white < 0; x++)
+            {
+                if (red < 0 && p.At(x, y).R > 0.5f) red = x;
+                if (p.Luminance(x, y) > 0.5f && p.At(x, y).G > 0.5f) white = x;
+            }
+            Assert.True(red >= 0 && white > red, $"red from {red}, white from {white}");
+            Assert.InRange(white - red, outlineWidth - 1.5f, outlineWidth + 1.5f);
+        }
+    }
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using DripDash.Desktop.Rendering;
+using DripDash.Desktop.Typography;
+
+namespace DripDash.Desktop.Hosting;
+
+/// <summary>How long each part of a windowed start took, in milliseconds.</summary>
+/// <param name="Build">Building what the window will show, on a worker thread.</param>
+/// <param name="Font">Rasterising the UI font into its atlas, on another worker thread.</param>
+/// <param name="Window">Opening the window, on the calling thread, while the two others run.</param>
+/// <param name="Waited">Waiting for the workers once the window was open.</param>
+/// <param name="Presenter">Compiling the shaders and uploading the font atlas.</param>
+internal readonly record struct StartupTimes(double Build, double Font, double Window, double Waited, double Presenter);
+
+/// <summary>
+/// The windowed start: the window opens on the calling thread (which then owns the GL context)
+/// while the world is built and the UI font rasterised on worker threads; once all three are done
+/// the shaders and the font atlas go up.
+/// </summary>
+internal static class WindowStartup
+{
+    public static (T Built, DesktopWindow Window, FramePresenter Presenter) Open<T>(
+        Func<T> build, int width, int height, bool uncapped, Func<T, Action<string>?> logOf, out StartupTimes times)
+    {
+        var fontMessages = new List<string>();
+        double buildMs = 0, fontMs = 0;
+        Task<T> built = Task.Run(() =>
+        {
+            long t = Stopwatch.GetTimestamp();
+            T result = build();
+            buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            return result;
+        });
+        Task<FontAtlas?> font = Task.Run(() =>
+        {
+            long t = Stopwatch.GetTimestamp();
+            FontAtlas? atlas = FontAtlas.Prepare(fontMessages.Add);
+            fontMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            return atlas;
+        });
+
+        long t0 = Stopwatch.GetTimestamp();
+        DesktopWindow window;
+        try
+        {
+            window = DesktopWindow.Open(width, height, uncapped);
+        }
+        catch
+        {
+            Abandon(built, font);
+            throw;
+        }
+        double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        try
+        {
+            long t1 = Stopwatch.GetTimestamp();
+            T result = built.GetAwaiter().GetResult();
+            FontAtlas? atlas = font.GetAwaiter().GetResult();
+            double waitedMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            Action<string>? log = logOf(result);
+            foreach (string m in fontMessages) log?.Invoke(m);
+            long t2 = Stopwatch.GetTimestamp();
+            var presenter = new FramePresenter(FontLibrary.Load(atlas), log);
+            times = new StartupTimes(buildMs, fontMs, windowMs, waitedMs, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
+            return (result, window, presenter);
+        }
+        catch
+        {
+            Abandon(built, font);
+            window.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>After a failure: lets the workers finish and frees what they made.</summary>
+    private static void Abandon<T>(Task<T> built, Task<FontAtlas?> font)
+    {
+        try { (built.GetAwaiter().GetResult() as IDisposable)?.Dispose(); }
+        catch (Exception) { /* the first failure is the one reported */ }
+        try { font.GetAwaiter().GetResult()?.Dispose(); }
+        catch (Exception) { /* as above */ }
+    }
+}

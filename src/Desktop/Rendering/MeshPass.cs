@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace DripDash.Desktop.Rendering;
+
+/// <summary>
+/// Draws uploaded meshes as Raylib's <c>DrawMesh</c> does (the same uniforms: mvp, matModel,
+/// matNormal, colDiffuse, texture0), but leaves the program and texture bound from one draw to the
+/// next. DrawMesh unbinds its program and textures after every mesh, and on llvmpipe binding them
+/// again costs more than drawing a small mesh.
+/// </summary>
+internal sealed unsafe class MeshPass
+{
+    private uint program;
+    private uint texture;
+    private int locMvp, locModel, locNormal, locColor;
+    private Matrix4x4 worldToClip;
+
+    /// <summary>Starts a run of draws through one camera (engine world to clip, row-vector).</summary>
+    public void Begin(in Matrix4x4 worldToClip)
+    {
+        this.worldToClip = worldToClip;
+        program = 0;
+        texture = 0;
+    }
+
+    /// <summary>Binds <paramref name="shader"/>; true when it was not bound already (its shared uniforms may need setting).</summary>
+    public bool Use(in Shader shader)
+    {
+        if (shader.Id == program) return false;
+        program = shader.Id;
+        Rlgl.EnableShader(program);
+        locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        locNormal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        locColor = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        int sampler = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (sampler >= 0)
+        {
+            int unit = 0;
+            Rlgl.SetUniform(sampler, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        return true;
+    }
+
+    /// <summary>One mesh with the bound program at <paramref name="world"/> (an engine matrix).</summary>
+    public void Draw(in RlMesh mesh, uint textureId, Color color, in Matrix4x4 world)
+    {
+        if (locColor >= 0)
+        {
+            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, ClipSpace.ToRaylib(world));
+        // GL reads the matrix handed over as the transpose of the engine's, so the inverse
+        // transpose it needs for normals is the plain inverse here.
+        if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out Matrix4x4 inv) ? inv : Matrix4x4.Identity);
+        if (locMvp >= 0) Rlgl.SetUniformMatrix(locMvp, ClipSpace.ToRaylib(world * worldToClip));
+        if (textureId != texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            texture = textureId;
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Unbinds what the draws left bound, so Raylib's own drawing starts clean.</summary>
+    public void End()
+    {
+        if (program == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        program = 0;
+        texture = 0;
+    }
+}
