@@ -68,9 +68,10 @@ public sealed class RenderBench : IBench
 
         if (view || raw)
         {
-            Harness.Figures host = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+            Harness.Figures host = MeasureWithCpu(() => world.Frame(1f / 60f, render), out double hostCpu);
             RenderStats s = presenter.Renderer.Stats;
             Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
+            PrintCpu("level-like view through the host", hostCpu);
             if (raw)
             {
                 Harness.Figures rawAll = MeasureRaw(world, presenter, visibleOnly: false);
@@ -114,9 +115,10 @@ public sealed class RenderBench : IBench
             Console.WriteLine($"game: start scene and level 1 built and first drawn in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
             if (whole)
             {
-                Harness.Figures f = Harness.Measure(() => world.Frame(1f / 60f, render), Warmup, Frames);
+                Harness.Figures f = MeasureWithCpu(() => world.Frame(1f / 60f, render), out double cpu);
                 RenderStats s = presenter.Renderer.Stats;
                 Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", f);
+                PrintCpu("game's level 1 view, start screen", cpu);
             }
             if (parts) MeasureParts("game's level 1", world, presenter);
         }
@@ -160,7 +162,10 @@ public sealed class RenderBench : IBench
         string[] names = ["clear and present", "sky alone", "meshes without sky", "sky and meshes", "overlay alone",
             "meshes in a viewport a tenth as wide and high (their vertex and set-up cost)"];
         for (int k = 0; k < names.Length; k++)
-            Harness.Print($"{what}, {names[k]}", Harness.Measure(() => Frame(k), Warmup, Frames / 2));
+        {
+            Harness.Print($"{what}, {names[k]}", MeasureWithCpu(() => Frame(k), out double cpu));
+            PrintCpu($"{what}, {names[k]}", cpu);
+        }
     }
 
     /// <summary>The draw list the host made, drawn straight through Raylib: the floor the host's overhead sits on.</summary>
@@ -241,6 +246,24 @@ public sealed class RenderBench : IBench
         try { Directory.Delete(data, true); }
         catch (IOException) { }
     }
+
+    /// <summary>
+    /// Frames timed as usual, and the processor time the whole process spent on them (all threads,
+    /// llvmpipe's included): the work a frame costs, which other loads on the machine barely change.
+    /// </summary>
+    private static Harness.Figures MeasureWithCpu(Action step, out double cpuMsPerFrame)
+    {
+        double before = ProcessCpuMs();
+        Harness.Figures f = Harness.Measure(step, Warmup, Frames);
+        cpuMsPerFrame = (ProcessCpuMs() - before) / (Warmup + Frames);
+        return f;
+    }
+
+    private static void PrintCpu(string what, double cpuMs) =>
+        Console.WriteLine($"{what}: {cpuMs:0.00} ms of processor time a frame, all threads");
+
+    private static double ProcessCpuMs() =>
+        getrusage(0, out RUsage u) == 0 ? (u.UserSec + u.SysSec) * 1e3 + (u.UserUsec + u.SysUsec) / 1e3 : 0;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct RUsage
