@@ -1,3 +1,4 @@
+using DripDash.Content.Autoplay;
 using DripDash.Engine;
 
 namespace DripDash.Content;
@@ -25,11 +26,17 @@ public sealed class GameLaunch
 /// <summary>The seam between the host and the game: builds the game into a fresh world.</summary>
 public static class GameBootstrap
 {
+    /// <summary>The start-scene node of the host's helpers: the level reports and the built-in player.</summary>
+    public const string HostNodeName = "Host";
+
     /// <summary>Builds the start scene; the first frame loads the level of the stored count.</summary>
     public static bool Build(World world, GameLaunch launch)
     {
-        _ = launch; // the autoplayer and level reports join when the win and fail flows are in place
         GameBuilder.Build(world);
+        using World.Scope scope = world.Enter();
+        var host = new Node(world, HostNodeName, null);
+        if (launch.LevelFinished is { } report) host.AddComponent<LevelReporter>().Report = report;
+        if (launch.Autoplay) host.AddComponent<AutoPlayer>();
         return true;
     }
 }

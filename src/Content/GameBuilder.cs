@@ -1,10 +1,12 @@
 using DripDash.Content.Audio;
 using DripDash.Content.Environment;
 using DripDash.Content.Templates;
+using DripDash.Content.Track;
 using DripDash.Content.UI;
 using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content;
 
@@ -24,6 +26,7 @@ public static class GameBuilder
         LevelTemplates.Register(world);
         CharacterTemplates.Register(world);
         GameCanvasBuilder.RegisterTemplates(world);
+        TrackObjects.Register(world);
     }
 
     public static StartScene Build(World world)
@@ -48,10 +51,13 @@ public static class GameBuilder
         skins.NormalSkinList = (string[])CharacterTemplates.NormalSkins.Clone();
         skins.SpecialSkinList = (string[])CharacterTemplates.SpecialSkins.Clone();
         Add<LevelManager>(world, managers);
+        PaintManager paint = Add<PaintManager>(world, managers);
+        paint.TextureList = PaintTextures.NewList();
 
         var scene = new Node(world, "Scene", null);
         SplashPool.Build(world, scene);
         Node board = Board.BoardBuilder.Build(world);
+        paint.Board = board;
         Node canvas = GameCanvasBuilder.Build(world);
         return new StartScene(scene, board, canvas);
     }

@@ -97,7 +97,8 @@ internal sealed class WindowRunner
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
         session.World.Screen.SetSize(width, height);
-        RaylibInput.Feed(session.World.Input, height);
+        // The built-in player has the pointer; the window's mouse would lift its finger every frame.
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay);
 
         shotThisFrame = null;
         if (options.Screenshot is not null && session.NextFrameIsLast)

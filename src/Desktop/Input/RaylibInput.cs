@@ -12,7 +12,19 @@ internal static class RaylibInput
 {
     private static readonly (Key Engine, KeyboardKey Raylib)[] keys = BuildKeyMap();
 
-    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight)
+    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true)
+    {
+        if (pointer) FeedPointer(input, screenHeight);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            (Key k, KeyboardKey r) = keys[i];
+            bool held = Raylib.IsKeyDown(r);
+            if (Raylib.IsKeyPressed(r)) input.FeedKey(k, true);
+            input.FeedKey(k, held);
+        }
+    }
+
+    private static void FeedPointer(DripDash.Engine.Platform.Input input, int screenHeight)
     {
         Vector2 m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, ScreenSpace.FlipY(m.Y, screenHeight));
@@ -24,14 +36,6 @@ internal static class RaylibInput
             input.FeedPointer(p, false);
         }
         else input.FeedPointer(p, down);
-
-        for (int i = 0; i < keys.Length; i++)
-        {
-            (Key k, KeyboardKey r) = keys[i];
-            bool held = Raylib.IsKeyDown(r);
-            if (Raylib.IsKeyPressed(r)) input.FeedKey(k, true);
-            input.FeedKey(k, held);
-        }
     }
 
     internal static (Key, KeyboardKey)[] BuildKeyMap()

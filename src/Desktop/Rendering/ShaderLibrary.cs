@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using DripDash.Engine.Rendering;
 using Raylib_cs;
@@ -30,7 +31,9 @@ internal sealed class ShaderLibrary : IDisposable
         ShaderProgram lit = Add(Lit, vs, common, "Lit.fs", false, MainTexST, ProgramProperty.Float("_Glossiness", 0.35f), ProgramProperty.Float("_Rim", 0.35f));
         programs.Add(Standard, lit);
         ShaderProgram paint = Add(PaintFill, vs, common, "PaintFill.fs", true, MainTexST, ProgramProperty.Float("_FillAmount", 0.5f),
-            ProgramProperty.Float("_WobbleX", 0f), ProgramProperty.Float("_WobbleZ", 0f), ProgramProperty.Float("_ShellAlpha", 0.35f), ProgramProperty.Float("_Glossiness", 0.8f));
+            ProgramProperty.Float("_FillEmpty", 0f), ProgramProperty.Float("_FillFull", 1f),
+            ProgramProperty.Float("_WobbleX", 0f), ProgramProperty.Float("_WobbleZ", 0f), ProgramProperty.Float("_ShellAlpha", 0.35f), ProgramProperty.Float("_Glossiness", 0.8f),
+            new ProgramProperty("_ShellColor", PropertyKind.Color, Vector4.One));
         programs.Add(Liquid, paint);
         Add(Water, vs, common, "Water.fs", false, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
         Add(Unlit, vs, common, "Unlit.fs", false, MainTexST);

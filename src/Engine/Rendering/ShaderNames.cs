@@ -12,7 +12,12 @@ public static class ShaderNames
     /// <summary>Not lit, fogged: "_Color", "_MainTex".</summary>
     public const string Unlit = "Unlit";
 
-    /// <summary>A translucent shell with paint inside up to a level: "_Color", "_MainTex", "_FillAmount", "_WobbleX", "_WobbleZ".</summary>
+    /// <summary>
+    /// A translucent shell with paint inside up to a level: "_Color", "_MainTex", "_FillAmount",
+    /// "_WobbleX", "_WobbleZ". The shell is empty at "_FillAmount" = "_FillEmpty" (0 unless set)
+    /// and full at "_FillFull" (1 unless set), so a material can run its level either way;
+    /// "_ShellColor" tints the glass alone (white unless set).
+    /// </summary>
     public const string Liquid = "Liquid";
 
     /// <summary>Moving ripples: "_Color", "_MainTex" (scrolled by its offset).</summary>

@@ -9,7 +9,8 @@ namespace DripDash.Engine.Splines;
 /// goes into this node's <see cref="MeshFilter"/> and <see cref="MeshCollider"/> (added when
 /// missing) in this node's local space, and the node joins the "Terrain" layer when that layer is
 /// defined. The first build runs on the first frame step; after that any change of the range or
-/// the shape, or a moved control point, builds again.
+/// the shape, or a moved control point, builds again. Gaps break the road into pieces, each a
+/// closed slab of its own.
 /// </summary>
 public sealed class TrackMeshGenerator : Component
 {
@@ -20,6 +21,8 @@ public sealed class TrackMeshGenerator : Component
     private int endPoint = -1;
     private float width = 4f, thickness = 0.4f, surfaceHeight, lateralOffset, step = 0.5f, uvLength = 4f;
     private Mesh? mesh;
+    // Sorted (from, to) distances; replaced whole, never changed in place, so copies may share it.
+    private Vector2[] gaps = [];
     private int builtVersion = -1;
     private bool dirty = true;
 
@@ -47,6 +50,21 @@ public sealed class TrackMeshGenerator : Component
 
     /// <summary>Length of road over which the texture repeats once.</summary>
     public float UvLength { get => uvLength; set => Set(ref uvLength, MathF.Max(value, 1e-3f)); }
+
+    /// <summary>Stretches along the spline, as (from, to) distances, where the road breaks off.</summary>
+    public ReadOnlySpan<Vector2> Gaps => gaps;
+
+    /// <summary>Replaces the gaps; each is a (from, to) distance pair (swapped when given the wrong way round).</summary>
+    public void SetGaps(ReadOnlySpan<Vector2> value)
+    {
+        var sorted = new Vector2[value.Length];
+        for (int i = 0; i < value.Length; i++)
+            sorted[i] = value[i].X <= value[i].Y ? value[i] : new Vector2(value[i].Y, value[i].X);
+        Array.Sort(sorted, static (a, b) => a.X.CompareTo(b.X));
+        gaps = sorted;
+        dirty = true;
+        if (BuildCount > 0) Rebuild();
+    }
 
     /// <summary>The built mesh; null before the first build.</summary>
     public Mesh? Mesh => mesh;
@@ -106,20 +124,55 @@ public sealed class TrackMeshGenerator : Component
         e = Math.Clamp(e, s, last);
         StartDistance = spline.DistanceAtPoint(s);
         EndDistance = spline.DistanceAtPoint(e);
-        float span = EndDistance - StartDistance;
-        int sections = Math.Max(1, (int)MathF.Ceiling(span / step - 1e-4f));
-        Fill(spline, sections + 1, span);
+        List<Vector2> pieces = Pieces(StartDistance, EndDistance);
+        int vertexCount = 0, triangleIndices = 0;
+        foreach (Vector2 piece in pieces)
+        {
+            int rings = RingsOf(piece.Y - piece.X);
+            vertexCount += rings * RingVertices + 8;
+            triangleIndices += (rings - 1) * 4 * 6 + 12;
+        }
+        var v = new Vector3[vertexCount];
+        var n = new Vector3[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var tri = new int[triangleIndices];
+        int vertexAt = 0, triangleAt = 0;
+        foreach (Vector2 piece in pieces)
+            Fill(spline, piece.X, piece.Y - piece.X, v, n, uv, tri, ref vertexAt, ref triangleAt);
+
+        Mesh m = mesh!;
+        m.Triangles = [];
+        m.Vertices = v;
+        m.Normals = n;
+        m.UV = uv;
+        m.Triangles = tri;
+        m.RecalculateBounds();
         Attach();
     }
 
-    private void Fill(Spline spline, int rings, float span)
+    private int RingsOf(float span) => Math.Max(1, (int)MathF.Ceiling(span / step - 1e-4f)) + 1;
+
+    /// <summary>The stretches of [from, to] outside every gap; the whole range when no gap cuts it.</summary>
+    private List<Vector2> Pieces(float from, float to)
     {
-        int vertexCount = rings * RingVertices + 8;
-        int triangleIndices = (rings - 1) * 4 * 6 + 12;
-        Vector3[] v = new Vector3[vertexCount];
-        Vector3[] n = new Vector3[vertexCount];
-        Vector2[] uv = new Vector2[vertexCount];
-        int[] tri = new int[triangleIndices];
+        var pieces = new List<Vector2>(gaps.Length + 1);
+        float at = from;
+        foreach (Vector2 gap in gaps)
+        {
+            if (gap.Y <= at || gap.X >= to) continue;
+            if (gap.X > at + 1e-3f) pieces.Add(new Vector2(at, gap.X));
+            at = MathF.Max(at, gap.Y);
+        }
+        if (to - at > 1e-3f) pieces.Add(new Vector2(at, to));
+        // A range of no length still builds its end caps, as it always has.
+        else if (pieces.Count == 0 && at == from) pieces.Add(new Vector2(from, MathF.Max(from, to)));
+        return pieces;
+    }
+
+    private void Fill(Spline spline, float start, float span, Vector3[] v, Vector3[] n, Vector2[] uv, int[] tri, ref int vertexAt, ref int triangleAt)
+    {
+        int rings = RingsOf(span);
+        int first = vertexAt;
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
 
         float half = width * 0.5f;
@@ -136,14 +189,15 @@ public sealed class TrackMeshGenerator : Component
         for (int r = 0; r < rings; r++)
         {
             float along = span * r / (rings - 1);
-            SplineFrame f = spline.EvaluateFrame(StartDistance + along);
+            SplineFrame f = spline.EvaluateFrame(start + along);
             Vector3 right = f.Right;
-            float vCoord = along / uvLength;
+            // Measured from the road's start, so the texture runs on across a gap.
+            float vCoord = (start - StartDistance + along) / uvLength;
             for (int face = 0; face < 4; face++)
             {
                 Vector2 a = corner[face], b = corner[(face + 1) & 3];
                 Vector3 normal = face switch { 0 => f.Up, 1 => right, 2 => -f.Up, _ => -right };
-                int at = r * RingVertices + face * 2;
+                int at = first + r * RingVertices + face * 2;
                 v[at] = Vector3.Transform(f.Position + right * a.X + f.Up * a.Y, toLocal);
                 v[at + 1] = Vector3.Transform(f.Position + right * b.X + f.Up * b.Y, toLocal);
                 n[at] = n[at + 1] = Vector3.Normalize(Vector3.TransformNormal(normal, toLocal));
@@ -154,12 +208,12 @@ public sealed class TrackMeshGenerator : Component
             }
         }
 
-        int t = 0;
+        int t = triangleAt;
         for (int r = 0; r + 1 < rings; r++)
         {
             for (int face = 0; face < 4; face++)
             {
-                int a0 = r * RingVertices + face * 2, b0 = a0 + 1;
+                int a0 = first + r * RingVertices + face * 2, b0 = a0 + 1;
                 int a1 = a0 + RingVertices, b1 = b0 + RingVertices;
                 tri[t++] = a0; tri[t++] = a1; tri[t++] = b1;
                 tri[t++] = a0; tri[t++] = b1; tri[t++] = b0;
@@ -167,22 +221,16 @@ public sealed class TrackMeshGenerator : Component
         }
 
         // End caps: the start faces back along the road, the end forward.
-        int capStart = rings * RingVertices;
-        AddCap(v, n, uv, capStart, 0, spline.EvaluateTangent(StartDistance), toLocal, back: true);
-        AddCap(v, n, uv, capStart + 4, (rings - 1) * RingVertices, spline.EvaluateTangent(StartDistance + span), toLocal, back: false);
+        int capStart = first + rings * RingVertices;
+        AddCap(v, n, uv, capStart, first, spline.EvaluateTangent(start), toLocal, back: true);
+        AddCap(v, n, uv, capStart + 4, first + (rings - 1) * RingVertices, spline.EvaluateTangent(start + span), toLocal, back: false);
         int s0 = capStart, e0 = capStart + 4;
         tri[t++] = s0; tri[t++] = s0 + 1; tri[t++] = s0 + 2;
         tri[t++] = s0; tri[t++] = s0 + 2; tri[t++] = s0 + 3;
         tri[t++] = e0; tri[t++] = e0 + 2; tri[t++] = e0 + 1;
         tri[t++] = e0; tri[t++] = e0 + 3; tri[t++] = e0 + 2;
-
-        Mesh m = mesh!;
-        m.Triangles = [];
-        m.Vertices = v;
-        m.Normals = n;
-        m.UV = uv;
-        m.Triangles = tri;
-        m.RecalculateBounds();
+        vertexAt = capStart + 8;
+        triangleAt = t;
     }
 
     private static void AddCap(Vector3[] v, Vector3[] n, Vector2[] uv, int at, int ring, Vector3 tangent, Matrix4x4 toLocal, bool back)

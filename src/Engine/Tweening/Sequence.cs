@@ -93,6 +93,9 @@ public sealed class Sequence : Tween
     {
         if (forward)
         {
+            // Jumped back (a restart): undo the later tweens first, latest first, so that
+            // tweens of one property end on the value of the earliest.
+            if (position < lastPosition) Rewind(position);
             for (int i = 0; i < callbacks.Count; i++)
             {
                 float at = callbacks[i].at;
@@ -103,11 +106,7 @@ public sealed class Sequence : Tween
             {
                 var (at, tw) = items[i];
                 if (tw.killed) continue;
-                if (position < at)
-                {
-                    if (tw.started) tw.Goto(0f);
-                    continue;
-                }
+                if (position < at) continue; // not reached: it must not hold its start over an earlier tween's value
                 if (tw.completed && position - at >= tw.FullDuration) continue;
                 if (tw.completed) ResetChild(tw);
                 tw.Goto(MathF.Min(position - at, tw.FullDuration));
@@ -116,15 +115,20 @@ public sealed class Sequence : Tween
         }
         else
         {
-            for (int i = items.Count - 1; i >= 0; i--)
-            {
-                var (at, tw) = items[i];
-                if (tw.killed || !tw.started) continue;
-                if (tw.completed) ResetChild(tw);
-                tw.Goto(Math.Clamp(position - at, 0f, tw.FullDuration));
-            }
+            Rewind(position);
         }
         lastPosition = position;
+    }
+
+    private void Rewind(float position)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var (at, tw) = items[i];
+            if (tw.killed || !tw.started) continue;
+            if (tw.completed) ResetChild(tw);
+            tw.Goto(Math.Clamp(position - at, 0f, tw.FullDuration));
+        }
     }
 
     internal void KillChildren()

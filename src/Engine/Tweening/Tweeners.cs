@@ -130,7 +130,14 @@ public sealed class RotationTweener : Tween
         else if (mode == RotateMode.FastBeyond360)
             change = end - startEuler;
         else
-            change = new Vector3(Rotations.Wrap180(end.X - startEuler.X), Rotations.Wrap180(end.Y - startEuler.Y), Rotations.Wrap180(end.Z - startEuler.Z));
+            change = new Vector3(Shortest(end.X - startEuler.X), Shortest(end.Y - startEuler.Y), Shortest(end.Z - startEuler.Z));
+    }
+
+    // Wrapped to ±180; an exact half turn keeps the direction it was asked for (to −180 turns back).
+    private static float Shortest(float difference)
+    {
+        float w = Rotations.Wrap180(difference);
+        return w == 180f && difference < 0f ? -180f : w;
     }
 
     internal override void ApplyValue(float eased, int increments)

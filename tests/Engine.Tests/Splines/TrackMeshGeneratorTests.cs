@@ -177,4 +177,55 @@ public class TrackMeshGeneratorTests
         Assert.Same(g2.Mesh, copy.GetComponent<MeshFilter>()!.Mesh);
         Assert.Same(g2.Mesh, copy.GetComponent<MeshCollider>()!.Mesh);
     }
+    public static TheoryData<float[], float[]> GapCases => new()
+    {
+        // gaps as from, to pairs; the road pieces they leave, as from, to pairs (fractions of the length)
+        { [0.3f, 0.4f], [0f, 0.3f, 0.4f, 1f] },
+        { [0.6f, 0.7f, 0.2f, 0.25f], [0f, 0.2f, 0.25f, 0.6f, 0.7f, 1f] },
+        { [0.5f, 0.45f], [0f, 0.45f, 0.5f, 1f] },
+        { [-0.2f, 0.1f, 0.9f, 1.3f], [0.1f, 0.9f] },
+        { [1.1f, 1.2f], [0f, 1f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GapCases))]
+    public void GapsBreakTheRoadIntoClosedPieces(float[] gaps, float[] pieces)
+    {
+        using var fx = Track();
+        TrackMeshGenerator g = fx.Root.AddComponent<TrackMeshGenerator>();
+        float length = fx.Spline.Length;
+        var asDistances = new Vector2[gaps.Length / 2];
+        for (int i = 0; i < asDistances.Length; i++) asDistances[i] = new Vector2(gaps[2 * i], gaps[2 * i + 1]) * length;
+        g.SetGaps(asDistances);
+        fx.Host.Step();
+        Mesh m = g.Mesh!;
+
+        Assert.Equal(0, MeshShapeChecks.OpenEdges(m));
+        Assert.Equal(0, MeshShapeChecks.TrianglesAgainstTheirNormals(m));
+        double volume = 0;
+        for (int i = 0; i < pieces.Length; i += 2) volume += 4 * 0.4 * (pieces[i + 1] - pieces[i]) * length;
+        Assert.Equal(volume, MeshShapeChecks.Volume(m), volume * 0.02 + 0.01);
+        foreach (Vector3 v in m.Vertices)
+        {
+            float d = fx.Spline.GetNearestDistance(g.Transform.TransformPoint(v)) / length;
+            bool onAPiece = false;
+            for (int i = 0; i < pieces.Length; i += 2) onAPiece |= d >= pieces[i] - 0.01f && d <= pieces[i + 1] + 0.01f;
+            Assert.True(onAPiece, $"a vertex at {d:0.000} of the length lies in a gap");
+        }
+    }
+
+    [Fact]
+    public void GapsSetAfterTheFirstBuildShowAtOnce()
+    {
+        using var fx = Track();
+        TrackMeshGenerator g = fx.Root.AddComponent<TrackMeshGenerator>();
+        fx.Host.Step();
+        double whole = MeshShapeChecks.Volume(g.Mesh!);
+
+        g.SetGaps([new Vector2(0f, fx.Spline.Length * 0.5f)]);
+
+        Assert.Equal(whole * 0.5, MeshShapeChecks.Volume(g.Mesh!), whole * 0.02);
+        g.SetGaps([]);
+        Assert.Equal(whole, MeshShapeChecks.Volume(g.Mesh!), whole * 0.02);
+    }
 }

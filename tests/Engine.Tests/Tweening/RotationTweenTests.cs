@@ -10,7 +10,8 @@ public class RotationTweenTests
     [InlineData(RotateMode.Fast, 10f, 0f)]             // shortest: through 0, not back round
     [InlineData(RotateMode.FastBeyond360, 10f, 180f)]  // full: 350 → 10 the long way, raw difference
     [InlineData(RotateMode.FastBeyond360, 710f, 170f)] // beyond 360: 360° in 1 s, halfway is 350 + 180
-    [InlineData(RotateMode.Fast, 170f, 80f)]
+    [InlineData(RotateMode.Fast, 170f, 260f)]          // an exact half turn keeps its sign: 170 − 350 = −180 turns back
+    [InlineData(RotateMode.Fast, 169f, 79.5f)]
     public void RotateModesChooseTheirPath(RotateMode mode, float targetY, float expectedYAtHalf)
     {
         using var host = TestWorld.Create();
@@ -20,6 +21,20 @@ public class RotationTweenTests
         t.DORotate(new Vector3(0, targetY, 0), 1f, mode).SetEase(Ease.Linear);
         host.Step(10);
         Assert.Equal(0f, Rotations.DeltaAngle(expectedYAtHalf, t.EulerAngles.Y), 1);
+    }
+
+    // A shortest tween of exactly half a turn goes the way it was asked: to −180 turns back.
+    [Theory]
+    [InlineData(180f, 45f)]
+    [InlineData(-180f, 315f)]
+    public void ShortestHalfTurnKeepsItsDirection(float targetY, float expectedYAtQuarter)
+    {
+        using var host = TestWorld.Create();
+        host.FrameTime = 0.05f;
+        var t = new Node(host.World, "n", null).Transform;
+        t.DOLocalRotate(new Vector3(0, targetY, 0), 1f, RotateMode.Fast).SetEase(Ease.Linear);
+        host.Step(5);
+        Assert.Equal(0f, Rotations.DeltaAngle(expectedYAtQuarter, t.LocalEulerAngles.Y), 1);
     }
 
     [Fact]

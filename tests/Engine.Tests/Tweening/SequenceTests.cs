@@ -55,6 +55,43 @@ public class SequenceTests
         Assert.Equal(5f, t.LocalPosition.Z, 3);
     }
 
+    // Two moves of one property, looping: every loop plays like the first (down, then up again).
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(1.5f, 1f)]  // rising: the second move, from where the first ended
+    [InlineData(2.5f, 1f)]  // the second loop, falling again from the top
+    [InlineData(3f, 0f)]
+    [InlineData(3.75f, 1.5f)]
+    public void LoopingSequenceOfOnePropertyRepeatsItsFirstLoop(float t, float y)
+    {
+        using var host = TestWorld.Create();
+        host.FrameTime = 0.05f;
+        var n = new Node(host.World, "piston", null).Transform;
+        n.LocalPosition = new System.Numerics.Vector3(0f, 2f, 0f);
+        host.World.Tweens.Sequence()
+            .Append(n.DOLocalMoveY(0f, 1f).SetEase(Ease.Linear))
+            .Append(n.DOLocalMoveY(2f, 1f).SetEase(Ease.Linear))
+            .SetLoops(-1, LoopType.Restart);
+        host.Step((int)MathF.Round(t / 0.05f));
+        Assert.Equal(y, n.LocalPosition.Y, 3);
+    }
+
+    [Fact]
+    public void RestartedSequenceShowsItsFirstTweensStart()
+    {
+        using var host = TestWorld.Create();
+        host.FrameTime = 0.05f;
+        var n = new Node(host.World, "n", null).Transform;
+        Sequence s = host.World.Tweens.Sequence()
+            .Append(n.DOLocalMoveX(4f, 1f).SetEase(Ease.Linear))
+            .Append(n.DOLocalMoveX(-4f, 1f).SetEase(Ease.Linear));
+        host.Step(30); // in the second move
+        s.Restart();
+        Assert.Equal(0f, n.LocalPosition.X, 3);
+        host.Step(10);
+        Assert.Equal(2f, n.LocalPosition.X, 3);
+    }
+
     [Fact]
     public void SequenceCompletionRunsOnceAfterItsLastTween()
     {

@@ -43,9 +43,9 @@ public class TemplateLayoutTests
         {
             Node character = game.World.Instantiate("Character/" + kind, game.StartScene.Scene.Transform);
             Assert.Equal(kind, character.Name);
-            Assert.Equal("Model", character.Transform.GetChild(0).Node.Name);
-            Assert.Equal("Outer", character.Transform.GetChild(1).Node.Name);
-            Assert.NotNull(character.Transform.Find("Outer/Rig/hb"));
+            Assert.Equal("Body", character.Transform.GetChild(0).Node.Name);
+            Assert.Equal("Shunk", character.Transform.GetChild(1).Node.Name);
+            Assert.NotNull(character.Transform.Find("Shunk/Body/hb"));
             Assert.NotNull(character.Transform.Find("Effect"));
             Assert.NotNull(character.Transform.Find("AttractBottle"));
         }

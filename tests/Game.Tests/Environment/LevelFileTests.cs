@@ -16,7 +16,7 @@ public class LevelFileTests
     {
         { "levels/Level17.json", t => t.Replace("\"environment\": 3", "\"environment\": 5"), "environment", "expected 0 to 3, found 5" },
         { "levels/Level30.json", _ => null, "(file)", "missing from the game's content" },
-        { "levels/Level2.json", t => t.Replace("\"objects\": []", "\"objects\": [{\"kind\":\"Bottle\"}]"), "objects[0].distance", "missing" },
+        { "levels/Level2.json", t => t.Replace("\"objects\": [", "\"objects\": [{\"kind\":\"Bottle\"},"), "objects[0].distance", "missing" },
         { "levels/Level8.json", t => t[..^4], "(file)", "not valid JSON" },
     };
 

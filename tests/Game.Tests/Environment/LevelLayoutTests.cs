@@ -30,7 +30,9 @@ public class LevelLayoutTests
         Node level = game.World.Instantiate("Level/Level" + ring, game.StartScene.Scene.Transform);
         Transform root = level.Transform;
 
-        Assert.Equal(["Env", "CameraRoot", "Player", "Shadow", "Destination", "BoardPos", "CameraPos"], ChildNames(root));
+        // The level's own nodes come first; the track objects of its file follow them.
+        Assert.Equal(["Env", "CameraRoot", "Player", "Shadow", "Destination", "BoardPos", "CameraPos"], ChildNames(root).Take(7));
+        Assert.Equal(file.Objects.Count, root.ChildCount - 7);
         Assert.Equal(start > 0 ? ["Track", "StartDeck", "beijing"] : ["Track", "beijing"], ChildNames(root.Find("Env")!));
 
         Transform track = root.Find("Env/Track")!;
@@ -101,7 +103,9 @@ public class LevelLayoutTests
         Assert.Single(nodes, n => n.Tag == "MainCamera");
         Assert.Single(nodes, n => n.Tag == "CameraPos");
         Assert.Single(nodes, n => n.Tag == "Destination");
-        Assert.Equal(nodes.Count - 3, nodes.Count(n => n.Tag == "Untagged"));
+        // Only the track objects carry tags of their own (the vocabulary the runner reacts to).
+        List<Node> own = Enumerable.Range(0, 7).SelectMany(i => Tree(level.Transform.GetChild(i).Node)).ToList();
+        Assert.Equal(own.Count - 3, own.Count(n => n.Tag == "Untagged"));
     }
 
     [Fact]

@@ -1,0 +1,204 @@
+using System.Numerics;
+using DripDash.Content.Templates;
+using DripDash.Engine;
+using DripDash.Engine.Splines;
+using DripDash.Engine.UI;
+using DripDash.Game.Character;
+using DripDash.Game.Core;
+using DripDash.Game.Screens;
+using DripDash.Game.UI;
+using State = DripDash.Game.Core.StateManager.GameState;
+
+namespace DripDash.Content.Autoplay;
+
+/// <summary>
+/// The built-in player of --autoplay. It plays the way a person does, only through the pointer:
+/// it taps to start a run, holds and drags to steer round what the track brings and through
+/// the bottles, drags against the roll on a balance road, and taps Retry on the fail screen.
+/// It reads the scene to decide and never changes it. Its every step runs after the frame's
+/// own steps, so what it reads is what the next frame starts from.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Seconds between a level appearing and the tap that starts it; each retry waits a little longer, so the hazards meet it in another phase.</summary>
+    public const float StartWait = 0.6f, RetryWait = 0.7f;
+
+    /// <summary>Seconds the fail screen shows before Retry is tapped.</summary>
+    public const float RetryPause = 0.8f;
+
+    private Finger? finger;
+    private readonly LanePlanner planner = new();
+    private HistoryClock clock = new();
+    private LevelView? view;
+    private Node? level;
+    private int levelCount, retries;
+    private float levelTime, failTime = -1f;
+    private bool tapHeld;
+
+    protected override void Awake() => finger = new Finger(World);
+
+    protected override void LateUpdate()
+    {
+        Finger hand = finger!;
+        LevelManager? levels = LevelManager.InstanceIn(World);
+        StateManager? states = StateManager.InstanceIn(World);
+        if (levels is null || states is null) return;
+        float dt = World.Time.DeltaTime;
+
+        if (!ReferenceEquals(level, levels.CurrentLevel) || level is not null && !IsAlive(level)) NewLevel(levels);
+        levelTime += dt;
+        SampleHazards();
+
+        // A tap is a press in one frame and a release in the next.
+        if (tapHeld)
+        {
+            hand.Release();
+            tapHeld = false;
+            return;
+        }
+        if (FailShown(out Vector2 retry))
+        {
+            hand.Release();
+            if (failTime < 0f) failTime = levelTime;
+            if (levelTime - failTime >= RetryPause)
+            {
+                Tap(hand, retry);
+                failTime = -1f;
+            }
+            return;
+        }
+
+        CharacterBehaviour? runner = Runner(out SlideController? slide, out SplineFollower? follower);
+        switch (states.gameState)
+        {
+            case State.ReadyRunning:
+                hand.Release();
+                if (runner is not null && runner.FillUpperLimit > 0f && levelTime >= StartWait + RetryWait * (retries % 8))
+                    Tap(hand, new Vector2(World.Screen.Width * 0.5f, World.Screen.Height / 3f));
+                break;
+            case State.Running when runner is not null && slide is not null && follower is not null && slide.alive && slide.Enabled && view is not null:
+                Steer(hand, runner, slide, follower, dt);
+                break;
+            default:
+                hand.Release();
+                break;
+        }
+    }
+
+    private void NewLevel(LevelManager levels)
+    {
+        level = levels.CurrentLevel;
+        retries = levels.CurrentLevelNum == levelCount ? retries + 1 : 0;
+        levelCount = levels.CurrentLevelNum;
+        levelTime = 0f;
+        failTime = -1f;
+        clock = new HistoryClock();
+        view = null;
+        finger!.Release();
+        if (level is null) return;
+        SplineFollower? follower = level.Transform.Find(LevelTemplates.HolderName)?.Node.GetComponent<SplineFollower>();
+        Spline? spline = follower?.Computer?.Spline;
+        if (spline is not null) view = new LevelView(level, spline);
+    }
+
+    private void SampleHazards()
+    {
+        if (view is null || !clock.Tick(World.Time.Time)) return;
+        int slot = clock.Head;
+        foreach (Hazard h in view.Hazards) h.Sample(view.Spline, clock, slot);
+    }
+
+    private CharacterBehaviour? Runner(out SlideController? slide, out SplineFollower? follower)
+    {
+        slide = null;
+        follower = null;
+        Transform? holder = level is not null && IsAlive(level) ? level.Transform.Find(LevelTemplates.HolderName) : null;
+        if (holder is null || holder.ChildCount == 0) return null;
+        follower = holder.Node.GetComponent<SplineFollower>();
+        Node body = holder.GetChild(0).Node;
+        slide = body.GetComponent<SlideController>();
+        return body.GetComponent<CharacterBehaviour>();
+    }
+
+    private bool FailShown(out Vector2 retry)
+    {
+        retry = default;
+        FailPanel panel;
+        try { panel = UIManager.GetPanelIn<FailPanel>(World); }
+        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException) { return false; }
+        if (!panel.isShowIng || !panel.Node.ActiveInHierarchy) return false;
+        RectTransform? button = panel.Transform.Find("RetryBtn")?.Node.GetComponent<RectTransform>();
+        if (button is null || !button.Node.ActiveInHierarchy) return false;
+        retry = button.ScreenRect.Center;
+        return true;
+    }
+
+    private void Tap(Finger hand, Vector2 at)
+    {
+        hand.Release();
+        hand.Press(at);
+        tapHeld = true;
+    }
+
+    private void Steer(Finger hand, CharacterBehaviour runner, SlideController slide, SplineFollower follower, float dt)
+    {
+        Vector2 hold = new(World.Screen.Width * 0.5f, World.Screen.Height * 0.4f);
+        if (!hand.Down)
+        {
+            hand.Press(hold);
+            return;
+        }
+        if (!slide.IsDown)
+        {
+            // Steering counts only a press it saw: lift the finger and press again.
+            hand.Release();
+            return;
+        }
+        hand.FollowTrail(slide.lerpSpeed, dt);
+        view!.MapGround(World);
+
+        float drag;
+        if (slide.isBalanceRoad)
+        {
+            float roll = slide._render?.LocalEulerAngles.Z ?? 0f;
+            drag = BalanceHold.Drag(roll, runner.Transform.LocalPosition.X, dt);
+        }
+        else
+        {
+            RunnerState r = Measure(runner, follower);
+            planner.Plan(view!, clock, r);
+            // Follow the line half a row ahead, closely: the plan only asks for moves the runner makes at once.
+            float target = LevelView.CellX(planner.Path[1]);
+            float want = Math.Clamp((target - r.X) * 14f, -8f, 8f);
+            drag = slide.speed > 0f ? Math.Clamp(want / slide.speed, -SlideController.DriveClamp, SlideController.DriveClamp) : 0f;
+        }
+
+        Vector2 next = hand.ForDrag(drag, SlideController.ReferenceWidth);
+        float w = World.Screen.Width;
+        if (next.X < 0.08f * w || next.X > 0.92f * w)
+        {
+            // Out of room on the screen: lift the finger and put it down in the middle again.
+            hand.Release();
+            return;
+        }
+        hand.MoveTo(next);
+    }
+
+    private static RunnerState Measure(CharacterBehaviour runner, SplineFollower follower)
+    {
+        BoxCollider? box = runner.GetComponent<BoxCollider>();
+        Vector3 size = box?.Size ?? new Vector3(0.6f, 1.5f, 0.6f);
+        float top = (box?.Center.Y ?? 0.8f) + size.Y * 0.5f;
+        return new RunnerState
+        {
+            S = follower.Distance,
+            X = runner.Transform.LocalPosition.X,
+            Speed = follower.Speed,
+            Feet = follower.OffsetRadius - LevelTemplates.SurfaceHeight,
+            HalfWidth = size.X * 0.5f,
+            HalfDepth = size.Z * 0.5f,
+            Top = top,
+            Attract = 0.8f * MathF.Max(runner.CharacterAttract, 0f),
+        };
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+
+namespace DripDash.Content.Characters;
+
+/// <summary>
+/// The meshes of one character kind, made once and shared by every world (meshes are never
+/// changed after they are made): the shell, the head parts, the limbs, the gun and the tail.
+/// </summary>
+internal sealed class KindMeshes
+{
+    private static readonly ConcurrentDictionary<string, Lazy<KindMeshes>> cache = new(StringComparer.Ordinal);
+
+    private KindMeshes(CharacterLook look)
+    {
+        float depth = look.ShellDepth;
+        Shell = new MeshBuilder().Lathe(look.Shell, 22, Color.White, MeshBuilder.Place(Vector3.Zero, default, new Vector3(1f, 1f, depth))).ToMesh(look.Kind + "Shell");
+        var head = new MeshBuilder();
+        look.Head(head);
+        Head = head.ToMesh(look.Kind + "Head");
+        if (look.Tail is not null)
+        {
+            var tail = new MeshBuilder();
+            look.Tail(tail);
+            Tail = tail.ToMesh(look.Kind + "Tail");
+        }
+        float drop = Skeleton.KneeDrop(look);
+        float legR = look.LegRadius;
+        Thigh = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -drop, 0f), legR, look.LegColor).ToMesh("Thigh");
+        Shin = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -drop, 0f), legR * 0.9f, look.LegColor).ToMesh("Shin");
+        Shoe = new MeshBuilder()
+            .Ellipsoid(new Vector3(0f, -0.005f, 0.04f), new Vector3(legR * 2.6f, 0.12f, legR * 2.4f + 0.11f), look.ShoeColor, default, 10, 6)
+            .ToMesh("Shoe");
+        UpperArm = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -look.UpperArm, 0f), look.ArmRadius, look.ArmColor).ToMesh("UpperArm");
+        ForeArm = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -look.ForeArm, 0f), look.ArmRadius * 0.9f, look.ArmColor).ToMesh("ForeArm");
+        Hand = new MeshBuilder().Ellipsoid(new Vector3(0f, -look.HandRadius * 0.6f, 0f), new Vector3(look.HandRadius * 2f), look.HandColor, default, 8, 6).ToMesh("Hand");
+        Gun = SprayGun();
+    }
+
+    public Mesh Shell { get; }
+    public Mesh Head { get; }
+    public Mesh? Tail { get; }
+    public Mesh Thigh { get; }
+    public Mesh Shin { get; }
+    public Mesh Shoe { get; }
+    public Mesh UpperArm { get; }
+    public Mesh ForeArm { get; }
+    public Mesh Hand { get; }
+    public Mesh Gun { get; }
+
+    public static KindMeshes Of(CharacterLook look) =>
+        cache.GetOrAdd(look.Kind, _ => new Lazy<KindMeshes>(() => new KindMeshes(look), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A chunky spray gun pointing along +Z: body, tank, nozzle and grip.</summary>
+    private static Mesh SprayGun()
+    {
+        Color body = Color.FromBytes(0x3D, 0xD6, 0x8C);
+        Color tank = Color.FromBytes(0xFF, 0xD2, 0x3C);
+        Color metal = Color.FromBytes(0x5A, 0x60, 0x70);
+        return new MeshBuilder()
+            .Box(new Vector3(0f, 0f, 0.05f), new Vector3(0.08f, 0.09f, 0.18f), body)
+            .Cylinder(new Vector3(0f, 0.075f, 0.03f), new Vector3(0.09f, 0.08f, 0.09f), tank, default, 10)
+            .Cylinder(new Vector3(0f, 0f, 0.16f), new Vector3(0.04f, 0.08f, 0.04f), metal, new Vector3(90f, 0f, 0f), 8)
+            .Box(new Vector3(0f, -0.07f, -0.01f), new Vector3(0.06f, 0.1f, 0.05f), metal, new Vector3(-15f, 0f, 0f))
+            .ToMesh("SprayGun");
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+
+namespace DripDash.Content.Track;
+
+/// <summary>The shapes the primitives do not give: gems, cones, saw blades, coils, a horseshoe magnet, a bottle, a bow.</summary>
+internal static class TrackShapes
+{
+    /// <summary>
+    /// A convex solid from its corner points and its faces (polygons by point index, any winding):
+    /// each face is fanned into triangles turned to face away from the centre, one normal per face.
+    /// </summary>
+    public static Mesh Convex(string name, Vector3[] points, int[][] faces)
+    {
+        Vector3 centre = Vector3.Zero;
+        foreach (Vector3 p in points) centre += p;
+        centre /= points.Length;
+        var v = new List<Vector3>();
+        var n = new List<Vector3>();
+        var tri = new List<int>();
+        foreach (int[] face in faces)
+        {
+            for (int k = 1; k + 1 < face.Length; k++)
+            {
+                Vector3 a = points[face[0]], b = points[face[k]], c = points[face[k + 1]];
+                Vector3 normal = Vector3.Cross(b - a, c - a);
+                if (Vector3.Dot(normal, (a + b + c) / 3f - centre) < 0f)
+                {
+                    (b, c) = (c, b);
+                    normal = -normal;
+                }
+                normal = normal.LengthSquared() > 1e-20f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                int at = v.Count;
+                v.Add(a); v.Add(b); v.Add(c);
+                n.Add(normal); n.Add(normal); n.Add(normal);
+                tri.Add(at); tri.Add(at + 1); tri.Add(at + 2);
+            }
+        }
+        var mesh = new Mesh(name) { Vertices = v.ToArray(), Normals = n.ToArray(), UV = new Vector2[v.Count], Triangles = tri.ToArray() };
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    /// <summary>A cut gem standing on Y: a flat table on top, a crown down to the girdle, a pointed pavilion below.</summary>
+    public static Mesh Gem(float radius, float height, int sides = 8)
+    {
+        float girdleY = height * 0.12f, tableY = height * 0.42f, pointY = -height * 0.58f;
+        var p = new Vector3[sides * 2 + 1];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            p[i] = new Vector3(MathF.Cos(a) * radius, girdleY, MathF.Sin(a) * radius);
+            float b = a + MathF.PI / sides;
+            p[sides + i] = new Vector3(MathF.Cos(b) * radius * 0.55f, tableY, MathF.Sin(b) * radius * 0.55f);
+        }
+        p[^1] = new Vector3(0f, pointY, 0f);
+        var faces = new List<int[]>();
+        var table = new int[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            table[i] = sides + i;
+            faces.Add([i, j, sides + i]);                    // crown, girdle up
+            faces.Add([j, sides + j, sides + i]);            // crown, table down
+            faces.Add([i, j, p.Length - 1]);                 // pavilion
+        }
+        faces.Add(table);
+        return Convex("Gem", p, faces.ToArray());
+    }
+
+    /// <summary>A cone along +Y from its base (radius) at y = 0 to its point at <paramref name="height"/>.</summary>
+    public static Mesh Cone(float radius, float height, int sides = 8)
+    {
+        var p = new Vector3[sides + 1];
+        for (int i = 0; i < sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            p[i] = new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
+        }
+        p[sides] = new Vector3(0f, height, 0f);
+        var faces = new List<int[]>();
+        var bottom = new int[sides];
+        for (int i = 0; i < sides; i++)
+        {
+            bottom[i] = i;
+            faces.Add([i, (i + 1) % sides, sides]);
+        }
+        faces.Add(bottom);
+        return Convex("Cone", p, faces.ToArray());
+    }
+
+    /// <summary>A round saw blade in the XY plane (its axle along Z) with teeth round the rim.</summary>
+    public static Mesh SawBlade(float radius, float thickness, Color blade, Color hub, int teeth = 12)
+    {
+        var m = new TrackMesh();
+        Mesh disc = Primitives.Cylinder(radius, thickness, 24);
+        m.Add(disc, Vector3.Zero, blade, new Vector3(90f, 0f, 0f));
+        m.Add(Primitives.Cylinder(radius * 0.28f, thickness * 1.6f, 12), Vector3.Zero, hub, new Vector3(90f, 0f, 0f));
+        Mesh tooth = Primitives.Box(new Vector3(radius * 0.2f, radius * 0.2f, thickness * 0.9f));
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = 360f * i / teeth;
+            float r = a * Rotations.Deg2Rad;
+            var at = new Vector3(MathF.Cos(r), MathF.Sin(r), 0f) * (radius * 0.97f);
+            m.Add(tooth, at, blade, new Vector3(0f, 0f, a + 45f), flat: true);
+        }
+        return m.ToMesh("SawBlade");
+    }
+
+    /// <summary>A coil spring along +X from x = 0 to <paramref name="length"/>: rings on a thin core.</summary>
+    public static Mesh Coil(float radius, float length, int rings, Color color)
+    {
+        var m = new TrackMesh();
+        Mesh ring = Primitives.Cylinder(radius, length / (rings * 2.2f), 14);
+        for (int i = 0; i < rings; i++)
+        {
+            float x = length * (i + 0.5f) / rings;
+            m.Add(ring, new Vector3(x, 0f, 0f), color, new Vector3(0f, 0f, 90f));
+        }
+        m.Add(Primitives.Cylinder(radius * 0.35f, length, 8), new Vector3(length * 0.5f, 0f, 0f), color, new Vector3(0f, 0f, 90f));
+        return m.ToMesh("Coil");
+    }
+
+    /// <summary>A horseshoe magnet standing upright: red bow on top, silver pole tips below.</summary>
+    public static Mesh Horseshoe(Color body, Color tips)
+    {
+        var m = new TrackMesh();
+        const float r = 0.28f, bar = 0.13f;
+        Mesh seg = Primitives.Box(new Vector3(bar, 0.11f, bar));
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = MathF.PI * i / 8f;
+            var at = new Vector3(MathF.Cos(a) * r, 0.12f + MathF.Sin(a) * r, 0f);
+            m.Add(seg, at, body, new Vector3(0f, 0f, a * Rotations.Rad2Deg), flat: true);
+        }
+        Mesh leg = Primitives.Box(new Vector3(bar, 0.26f, bar));
+        Mesh tip = Primitives.Box(new Vector3(bar * 1.05f, 0.12f, bar * 1.05f));
+        foreach (float x in new[] { -r, r })
+        {
+            m.Add(leg, new Vector3(x, 0f, 0f), body, flat: true);
+            m.Add(tip, new Vector3(x, -0.18f, 0f), tips, flat: true);
+        }
+        return m.ToMesh("Magnet");
+    }
+
+    /// <summary>A bottle body standing on y = 0: round belly, shoulder and neck.</summary>
+    public static Mesh BottleBody(float radius, float height)
+    {
+        var m = new TrackMesh();
+        float belly = height * 0.62f;
+        // Twelve sides read as round from the camera; a level holds twenty-odd bottles.
+        m.Add(Primitives.Cylinder(radius, belly, 12), new Vector3(0f, belly * 0.5f, 0f), Color.White);
+        m.Add(Primitives.Sphere(radius, 12, 6), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
+        m.Add(Primitives.Cylinder(radius * 0.42f, height * 0.3f, 12), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
+        return m.ToMesh("Bottle");
+    }
+
+    /// <summary>
+    /// A bow string between the tips (0, ±<paramref name="half"/>, 0): two thin bars meeting in
+    /// the middle. Blend shape 0 pulls the middle back by <paramref name="draw"/>, the tips stay.
+    /// </summary>
+    public static Mesh BowString(float half, float draw)
+    {
+        var m = new TrackMesh();
+        Mesh bar = Primitives.Box(new Vector3(0.025f, half, 0.025f));
+        m.Add(bar, new Vector3(0f, half * 0.5f, 0f), Color.FromBytes(250, 245, 230));
+        m.Add(bar, new Vector3(0f, -half * 0.5f, 0f), Color.FromBytes(250, 245, 230));
+        Mesh mesh = m.ToMesh("BowString");
+        var deltas = new Vector3[mesh.VertexCount];
+        for (int i = 0; i < deltas.Length; i++)
+        {
+            float k = 1f - MathF.Min(1f, MathF.Abs(mesh.Vertices[i].Y) / half);
+            deltas[i] = new Vector3(0f, 0f, -draw * k);
+        }
+        mesh.BlendShapes.Add(new BlendShape("Draw", deltas));
+        return mesh;
+    }
+}
