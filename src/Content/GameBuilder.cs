@@ -7,6 +7,7 @@ using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
 using DripDash.Game.Painting;
+using DripDash.Game.Screens;
 
 namespace DripDash.Content;
 
@@ -59,7 +60,21 @@ public static class GameBuilder
         Node board = Board.BoardBuilder.Build(world);
         paint.Board = board;
         Node canvas = GameCanvasBuilder.Build(world);
+        WirePreviewRig(world, canvas);
         return new StartScene(scene, board, canvas);
+    }
+
+    private static void WirePreviewRig(World world, Node canvas)
+    {
+        Node rig = SkinPreviewRig.Build(world);
+        WinPanel win = canvas.GetComponentInChildren<WinPanel>(includeInactive: true)
+            ?? throw new InvalidOperationException("the canvas has no WinPanel");
+        win.skinCamera = rig;
+        StorePanel store = canvas.GetComponentInChildren<StorePanel>(includeInactive: true)
+            ?? throw new InvalidOperationException("the canvas has no StorePanel");
+        store.SkinCamera = rig;
+        store.NormalSkinArray = SkinPreviewRig.NormalModels(rig);
+        store.SpecialSkinArray = SkinPreviewRig.SpecialModels(rig);
     }
 
     private static T Add<T>(World world, Node parent) where T : Component, new() =>

@@ -1,3 +1,4 @@
+using DripDash.Engine;
 using DripDash.Game.Core;
 using DripDash.Game.UI;
 
@@ -10,6 +11,15 @@ namespace DripDash.Game.Screens;
 /// </summary>
 public sealed class StorePanel : StorePanelComponents
 {
+    /// <summary>The preview rig, active while the store is shown; set in the layout.</summary>
+    public Node? SkinCamera;
+
+    /// <summary>Preview model of each normal skin, at index − 1; set in the layout.</summary>
+    public Node[] NormalSkinArray = [];
+
+    /// <summary>Preview model of each special skin, at index − 1; set in the layout.</summary>
+    public Node[] SpecialSkinArray = [];
+
     public static StorePanel Panel => UIManager.GetPanel<StorePanel>();
 
     public static StorePanel ShowPanel(params object?[] args)
