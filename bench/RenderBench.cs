@@ -189,7 +189,7 @@ public sealed class RenderBench : IBench
         for (int i = 0; i < list.Count; i++)
         {
             r.Meshes.TryGet(list[i].Mesh, out gpu[i]);
-            mats[i] = r.Shaders.Get(list[i].Material.Shader).Material;
+            mats[i] = r.Shaders.For(list[i]).Material;
             models[i] = ClipSpace.ToRaylib(list[i].World);
             colors[i] = SceneRenderer.ToRaylib(list[i].Material.Color);
         }

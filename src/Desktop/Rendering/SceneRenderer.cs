@@ -119,7 +119,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
-            ShaderProgram p = shaders.Get(d.Material.Shader);
+            ShaderProgram p = shaders.For(d);
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
@@ -143,7 +143,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         for (int k = 0; k < opaque; k++)
         {
             ref DrawItem d = ref list[opaqueOrder[k]];
-            Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
+            Draw(ref d, shaders.For(d), cam, settings, time, ref stats);
         }
         if (cam.Clear == CameraClearFlags.Skybox)
         {
@@ -159,7 +159,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int k = 0; k < blended; k++)
             {
                 ref DrawItem d = ref list[blendedOrder[k]];
-                Draw(ref d, shaders.Get(d.Material.Shader), cam, settings, time, ref stats);
+                Draw(ref d, shaders.For(d), cam, settings, time, ref stats);
             }
             Rlgl.EnableDepthMask();
         }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Reflection;
 using DripDash.Engine.Rendering;
 using Raylib_cs;
@@ -6,9 +5,11 @@ using Raylib_cs;
 namespace DripDash.Desktop.Rendering;
 
 /// <summary>
-/// The shaders by name, GLSL 330, compiled once after the window opens: Lit (also "Standard"),
-/// PaintFill (also "Liquid": paint inside a shell, its line wobbling), Water, Unlit and Sprite.
-/// An unknown name draws as Lit; the sky is no mesh (see <see cref="SkyBackdrop"/>).
+/// The shaders by name, GLSL 330: Lit (also "Standard"), PaintFill (also "Liquid": paint inside a
+/// shell, its line wobbling), Water, Unlit and Sprite. An unknown name draws as Lit; the sky is no
+/// mesh (see <see cref="SkyBackdrop"/>). Each is compiled on first use, in the variant the draw
+/// needs: without a texture or vertex colours it skips their fetch and interpolation, which on
+/// llvmpipe costs per triangle and per pixel while multiplying by white changes nothing.
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -22,48 +23,78 @@ internal sealed class ShaderLibrary : IDisposable
 
     private static readonly ProgramProperty MainTexST = ProgramProperty.Vector("_MainTex_ST", new(1, 1, 0, 0));
 
-    private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Family> families = new(StringComparer.Ordinal);
+    private readonly string vs;
+    private readonly string common;
+    private readonly Family fallback;
+
+    /// <summary>One shader's source and its compiled variants: bit 0 a main texture, bit 1 vertex colours.</summary>
+    private sealed class Family(string name, string source, bool blended, bool variants, int order, ProgramProperty[] properties)
+    {
+        public readonly string Name = name;
+        public readonly string Source = source;
+        public readonly bool Blended = blended;
+        public readonly bool HasVariants = variants;
+        public readonly int Order = order;
+        public readonly ProgramProperty[] Properties = properties;
+        public readonly ShaderProgram?[] Compiled = new ShaderProgram?[4];
+    }
 
     public ShaderLibrary()
     {
-        string vs = Source("Surface.vs");
-        string common = Source("Common.glsl");
-        ShaderProgram lit = Add(Lit, vs, common, "Lit.fs", false, MainTexST, ProgramProperty.Float("_Glossiness", 0.35f), ProgramProperty.Float("_Rim", 0.35f));
-        programs.Add(Standard, lit);
-        ShaderProgram paint = Add(PaintFill, vs, common, "PaintFill.fs", true, MainTexST, ProgramProperty.Float("_FillAmount", 0.5f),
+        vs = Source("Surface.vs");
+        common = Source("Common.glsl");
+        Family lit = Add(Lit, "Lit.fs", false, true, MainTexST, ProgramProperty.Float("_Glossiness", 0.35f), ProgramProperty.Float("_Rim", 0.35f));
+        families.Add(Standard, lit);
+        Family paint = Add(PaintFill, "PaintFill.fs", true, true, MainTexST, ProgramProperty.Float("_FillAmount", 0.5f),
             ProgramProperty.Float("_FillEmpty", 0f), ProgramProperty.Float("_FillFull", 1f),
             ProgramProperty.Float("_WobbleX", 0f), ProgramProperty.Float("_WobbleZ", 0f), ProgramProperty.Float("_ShellAlpha", 0.35f), ProgramProperty.Float("_Glossiness", 0.8f),
-            new ProgramProperty("_ShellColor", PropertyKind.Color, Vector4.One));
-        programs.Add(Liquid, paint);
-        Add(Water, vs, common, "Water.fs", false, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
-        Add(Unlit, vs, common, "Unlit.fs", false, MainTexST);
-        Add(Sprite, vs, common, "Sprite.fs", true, MainTexST);
-        Fallback = programs[Lit];
+            new ProgramProperty("_ShellColor", PropertyKind.Color, System.Numerics.Vector4.One));
+        families.Add(Liquid, paint);
+        Add(Water, "Water.fs", false, true, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
+        Add(Unlit, "Unlit.fs", false, true, MainTexST);
+        Add(Sprite, "Sprite.fs", true, false, MainTexST);
+        fallback = lit;
     }
 
+    /// <summary>Lit, with texture and vertex colours: what an unknown name draws with.</summary>
+    public ShaderProgram Fallback => Variant(fallback, true, true);
 
-    public ShaderProgram Fallback { get; }
+    /// <summary>The program for <paramref name="name"/> with a texture and vertex colours (each multiplies by white when absent).</summary>
+    public ShaderProgram Get(string? name) => Get(name, textured: true, coloured: true);
 
+    /// <summary>The program for <paramref name="name"/> in the variant a draw needs.</summary>
+    public ShaderProgram Get(string? name, bool textured, bool coloured) =>
+        Variant(name is not null && families.TryGetValue(name, out Family? f) ? f : fallback, textured, coloured);
 
-    public ShaderProgram Get(string? name) =>
-        name is not null && programs.TryGetValue(name, out ShaderProgram? p) ? p : Fallback;
+    /// <summary>The program for a draw: its material's shader, its texture, its mesh's colours.</summary>
+    public ShaderProgram For(in DrawItem d) =>
+        Get(d.Material.Shader, d.Texture is not null || d.Material.MainTexture is not null, d.Mesh.Colors is { } c && c.Length == d.Mesh.VertexCount);
 
-    public bool Has(string name) => programs.ContainsKey(name);
+    public bool Has(string name) => families.ContainsKey(name);
 
-    private ShaderProgram Add(string name, string vs, string common, string fsFile, bool blended, params ProgramProperty[] props)
+    private Family Add(string name, string fsFile, bool blended, bool variants, params ProgramProperty[] props)
     {
-        string fs = "#version 330\n" + common + "\n" + Source(fsFile);
-        var p = new ShaderProgram(name, Compile(name, vs, fs), props, blended, programs.Count);
-        programs.Add(name, p);
-        return p;
+        var f = new Family(name, Source(fsFile), blended, variants, families.Count, props);
+        families.Add(name, f);
+        return f;
     }
 
-    private static Shader Compile(string name, string vs, string fs)
+    private ShaderProgram Variant(Family f, bool textured, bool coloured)
     {
+        int v = !f.HasVariants ? 3 : (textured ? 1 : 0) | (coloured ? 2 : 0);
+        return f.Compiled[v] ??= Compile(f, v);
+    }
+
+    private ShaderProgram Compile(Family f, int variant)
+    {
+        string defines = ((variant & 1) != 0 ? "#define MAIN_TEXTURE\n" : "") + ((variant & 2) != 0 ? "#define VERTEX_COLOR\n" : "");
+        string fs = "#version 330\n" + defines + common + "\n" + f.Source;
         Shader s = Raylib.LoadShaderFromMemory(vs, fs);
         if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException($"shader \"{name}\" did not compile (see the GL log above)");
-        return s;
+            throw new InvalidOperationException($"shader \"{f.Name}\" did not compile (see the GL log above)");
+        // Variants of one shader come together in the opaque pass, each bound once.
+        return new ShaderProgram(f.Name, s, f.Properties, f.Blended, f.Order * 4 + variant);
     }
 
     private static string Source(string file)
@@ -77,10 +108,17 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        // Aliases share a program: dispose each once.
-        var seen = new HashSet<ShaderProgram>();
-        foreach (ShaderProgram p in programs.Values)
-            if (seen.Add(p)) p.Dispose();
-        programs.Clear();
+        // Aliases share a family: dispose each program once.
+        var seen = new HashSet<Family>();
+        foreach (Family f in families.Values)
+        {
+            if (!seen.Add(f)) continue;
+            for (int i = 0; i < f.Compiled.Length; i++)
+            {
+                f.Compiled[i]?.Dispose();
+                f.Compiled[i] = null;
+            }
+        }
+        families.Clear();
     }
 }

@@ -82,4 +82,45 @@ public class MeshPassTests
         (float r3, float g3, float b3) = p.At(Column(3), Size / 2);
         Assert.True(r3 > 0.9f && g3 > 0.9f && b3 < 0.1f, $"textured yellow cell reads ({r3}, {g3}, {b3})");
     }
+
+    public static TheoryData<string, bool, bool, float, float, float> Variants => new()
+    {
+        // shader, blue texture, green vertex colours, expected colour (material white unless plain)
+        { ShaderLibrary.Unlit, false, false, 1f, 0.25f, 0.25f },
+        { ShaderLibrary.Unlit, true, false, 0f, 0f, 1f },
+        { ShaderLibrary.Unlit, false, true, 0f, 1f, 0f },
+        { ShaderLibrary.Lit, true, false, 0f, 0f, 1f },
+        { ShaderLibrary.Lit, false, true, 0f, 1f, 0f },
+    };
+
+    [DisplayTheory]
+    [MemberData(nameof(Variants))]
+    public void ADrawTakesItsTextureAndVertexColoursThroughTheVariantItGets(string shader, bool textured, bool coloured, float r, float g, float b)
+    {
+        // The same mesh is drawn plain first, so a variant picked once must not stick to the mesh or the shader.
+        Mesh quad = Shapes.Plane(1.6f, 1.6f, 1, "Quad");
+        Mesh tinted = coloured ? Shapes.Tinted(Shapes.Plane(1.6f, 1.6f, 1, "Tinted"), Color.Green) : quad;
+        var plain = new Material(shader) { Color = new Color(1f, 0.25f, 0.25f) };
+        var blue = new Texture2D(2, 2) { FilterMode = Engine.Rendering.FilterMode.Point };
+        blue.SetPixels([Color.Blue, Color.Blue, Color.Blue, Color.Blue]);
+        blue.Apply();
+        var m = new Material(shader) { Color = Color.White, MainTexture = textured ? blue : null };
+        if (!textured && !coloured) m = plain;
+        m.SetFloat("_Glossiness", 0f);
+        m.SetFloat("_Rim", 0f);
+        plain.SetFloat("_Glossiness", 0f);
+        plain.SetFloat("_Rim", 0f);
+        Matrix4x4 up = Matrix4x4.CreateFromQuaternion(Rotations.Euler(-90f, 0f, 0f));
+        var list = new DrawList();
+        list.Add(quad, plain, up * Matrix4x4.CreateTranslation(-1f, 0f, 0f));
+        list.Add(tinted, m, up * Matrix4x4.CreateTranslation(1f, 0f, 0f));
+        Pixels p = Draw(list, ViewSetup.LookingAt(new Vector3(0, 0, -3.2f), Vector3.Zero));
+
+        (float pr, float pg, float pb) = p.At(Size * 3 / 4, Size / 2);
+        // Lit shades: compare the colour's direction, not its brightness.
+        float max = MathF.Max(pr, MathF.Max(pg, pb));
+        Assert.True(max > 0.2f, $"the cell is dark: ({pr}, {pg}, {pb})");
+        Assert.True(MathF.Abs(pr / max - r) < 0.12f && MathF.Abs(pg / max - g) < 0.12f && MathF.Abs(pb / max - b) < 0.12f,
+            $"expected ({r}, {g}, {b}), read ({pr}, {pg}, {pb})");
+    }
 }

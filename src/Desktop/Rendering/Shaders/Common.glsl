@@ -1,4 +1,5 @@
-// Light and fog shared by the lit shaders; spliced in after the #version line.
+// Light and fog shared by the lit shaders; spliced in after the #version line and the variant's
+// switches (MAIN_TEXTURE, VERTEX_COLOR).
 uniform vec3 viewPos;
 uniform vec3 sunDirection;   // towards the sun, unit
 uniform vec3 sunColor;

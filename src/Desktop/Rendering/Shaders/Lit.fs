@@ -12,7 +12,13 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec4 base = colDiffuse;
+#ifdef MAIN_TEXTURE
+    base *= texture(texture0, fragTexCoord);
+#endif
+#ifdef VERTEX_COLOR
+    base *= fragColor;
+#endif
     vec3 n = normalize(fragNormal);
     vec3 toEye = normalize(viewPos - fragPosition);
     vec3 c = shade(base.rgb, n, toEye, _Glossiness, _Rim);

@@ -33,7 +33,13 @@ void main()
     // A bright meniscus band at the liquid line.
     float band = 1.0 - smoothstep(0.0, 0.035 * height, abs(fragPosition.y - level));
 
-    vec3 paint = texture(texture0, fragTexCoord).rgb * fragColor.rgb * colDiffuse.rgb;
+    vec3 paint = colDiffuse.rgb;
+#ifdef MAIN_TEXTURE
+    paint *= texture(texture0, fragTexCoord).rgb;
+#endif
+#ifdef VERTEX_COLOR
+    paint *= fragColor.rgb;
+#endif
     vec3 liquid = shade(paint, n, toEye, 0.7, 0.25) + band * below * 0.35;
     vec3 glass = mix(vec3(1.0), colDiffuse.rgb, 0.25) * _ShellColor.rgb;
     vec3 shell = shade(glass, n, toEye, _Glossiness, 1.0);

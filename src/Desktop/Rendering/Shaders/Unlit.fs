@@ -9,6 +9,12 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    vec4 c = colDiffuse;
+#ifdef MAIN_TEXTURE
+    c *= texture(texture0, fragTexCoord);
+#endif
+#ifdef VERTEX_COLOR
+    c *= fragColor;
+#endif
     finalColor = vec4(applyFog(c.rgb, fragPosition), c.a);
 }

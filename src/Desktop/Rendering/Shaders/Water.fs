@@ -34,7 +34,13 @@ void main()
     float invDistance = inversesqrt(max(distance2, 1e-8));
     vec3 toEye = toEyeFar * invDistance;
 
-    vec3 albedo = colDiffuse.rgb * texture(texture0, fragTexCoord).rgb * fragColor.rgb;
+    vec3 albedo = colDiffuse.rgb;
+#ifdef MAIN_TEXTURE
+    albedo *= texture(texture0, fragTexCoord).rgb;
+#endif
+#ifdef VERTEX_COLOR
+    albedo *= fragColor.rgb;
+#endif
     float nl = dot(n, sunDirection);
     float diffuse = max(nl, 0.0);
     float wrapped = clamp((nl + 0.25) * 0.8, 0.0, 1.0);
