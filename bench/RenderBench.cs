@@ -72,7 +72,7 @@ public sealed class RenderBench : IBench
         {
             Harness.Figures host = MeasureWithCpu(() => world.Frame(1f / 60f, render), out double hostCpu);
             RenderStats s = presenter.Renderer.Stats;
-            Harness.Print($"level-like view through the host ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", host);
+            Harness.Print($"level-like view through the host ({s.Drawn} drawn in {s.Calls} calls, {s.Culled} culled, {s.Triangles} triangles)", host);
             PrintCpu("level-like view through the host", hostCpu);
             if (raw)
             {
@@ -119,7 +119,7 @@ public sealed class RenderBench : IBench
             {
                 Harness.Figures f = MeasureWithCpu(() => world.Frame(1f / 60f, render), out double cpu);
                 RenderStats s = presenter.Renderer.Stats;
-                Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn, {s.Culled} culled, {s.Triangles} triangles)", f);
+                Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn in {s.Calls} calls, {s.Culled} culled, {s.Triangles} triangles)", f);
                 PrintCpu("game's level 1 view, start screen", cpu);
             }
             if (parts) MeasureParts("game's level 1", world, presenter);
@@ -152,7 +152,6 @@ public sealed class RenderBench : IBench
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            r.BeginFrame();
             if (kind == 1) r.Render(list, skyOnly, settings, Width, Height, 0f, null);
             if (kind == 2) r.Render(list, noSky, settings, Width, Height, 0f, null);
             if (kind == 3) r.Render(list, cam, settings, Width, Height, 0f, null);

@@ -45,7 +45,6 @@ internal sealed class FramePresenter : IDisposable
 
     public void Draw(World world, int width, int height)
     {
-        Renderer.BeginFrame();
         collector.Collect(world, list);
         Ui.Collect(world);
         IReadOnlyList<Camera> cameras = collector.Cameras;

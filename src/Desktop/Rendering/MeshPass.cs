@@ -8,14 +8,19 @@ namespace DripDash.Desktop.Rendering;
 /// Draws uploaded meshes as Raylib's <c>DrawMesh</c> does (the same uniforms: mvp, matModel,
 /// matNormal, colDiffuse, texture0), but leaves the program and texture bound from one draw to the
 /// next. DrawMesh unbinds its program and textures after every mesh, and on llvmpipe binding them
-/// again costs more than drawing a small mesh.
+/// again costs more than drawing a small mesh. Sets of placements of one mesh go out as one
+/// instanced draw, their matrices from a buffer filled once a pass.
 /// </summary>
-internal sealed unsafe class MeshPass
+internal sealed unsafe class MeshPass : IDisposable
 {
+    private const int GlFloat = 0x1406;
+    private const int MatrixBytes = 64;
     private uint program;
     private uint texture;
     private int locMvp, locModel, locNormal, locColor;
     private Matrix4x4 worldToClip;
+    private uint placementBuffer;
+    private int placementCapacity;
 
     /// <summary>Starts a run of draws through one camera (engine world to clip, row-vector).</summary>
     public void Begin(in Matrix4x4 worldToClip)
@@ -68,6 +73,59 @@ internal sealed unsafe class MeshPass
         else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
 
+    /// <summary>
+    /// Hands the pass's placements (engine matrices) to the GPU for <see cref="DrawInstanced"/>.
+    /// A row-vector matrix's 16 floats are the column-vector one's columns, as the attribute reads them.
+    /// </summary>
+    public void UploadPlacements(ReadOnlySpan<Matrix4x4> placements)
+    {
+        if (placements.Length == 0) return;
+        fixed (Matrix4x4* p = placements)
+        {
+            if (placements.Length > placementCapacity)
+            {
+                if (placementBuffer != 0) Rlgl.UnloadVertexBuffer(placementBuffer);
+                placementCapacity = Math.Max(placements.Length, placementCapacity * 2);
+                placementBuffer = Rlgl.LoadVertexBuffer(null, placementCapacity * MatrixBytes, true);
+            }
+            Rlgl.UpdateVertexBuffer(placementBuffer, p, placements.Length * MatrixBytes, 0);
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> copies of a mesh with the bound instanced program, placed by the
+    /// uploaded matrices from <paramref name="first"/> on; its <c>instanceTransform</c> attribute
+    /// starts at <paramref name="attribute"/>.
+    /// </summary>
+    public void DrawInstanced(in RlMesh mesh, uint textureId, Color color, int attribute, int first, int count)
+    {
+        if (locColor >= 0)
+        {
+            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (textureId != texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(textureId);
+            texture = textureId;
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.EnableVertexBuffer(placementBuffer);
+        for (uint i = 0; i < 4; i++)
+        {
+            uint loc = (uint)attribute + i;
+            Rlgl.EnableVertexAttribute(loc);
+            Rlgl.SetVertexAttribute(loc, 4, GlFloat, false, MatrixBytes, first * MatrixBytes + (int)i * 16);
+            Rlgl.SetVertexAttributeDivisor(loc, 1);
+        }
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        // The attributes belong to the mesh's vertex array: leave it as its plain draws expect.
+        for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)attribute + i);
+        Rlgl.DisableVertexBuffer();
+    }
+
     /// <summary>Unbinds what the draws left bound, so Raylib's own drawing starts clean.</summary>
     public void End()
     {
@@ -78,5 +136,12 @@ internal sealed unsafe class MeshPass
         Rlgl.DisableShader();
         program = 0;
         texture = 0;
+    }
+
+    public void Dispose()
+    {
+        if (placementBuffer != 0) Rlgl.UnloadVertexBuffer(placementBuffer);
+        placementBuffer = 0;
+        placementCapacity = 0;
     }
 }

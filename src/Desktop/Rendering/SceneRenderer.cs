@@ -12,6 +12,8 @@ namespace DripDash.Desktop.Rendering;
 internal struct RenderStats
 {
     public int Drawn;
+    /// <summary>Draw calls: a set of placements drawn instanced is one.</summary>
+    public int Calls;
     public int Culled;
     public int Triangles;
 }
@@ -39,11 +41,15 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
     private readonly MeshPass pass = new();
+    private readonly InstanceGroups groups = new();
     private int[] blendedOrder = new int[64];
     private double[] blendedKeys = new double[64];
     private int[] opaqueOrder = new int[256];
     private long[] opaqueKeys = new long[256];
-    private int frame;
+    private ShaderProgram[] programOf = new ShaderProgram[256];
+    private bool[] instanceable = new bool[256];
+    private int passes;
+    private Matrix4x4 passWorldToClip;
     private int drawsQueued, trianglesQueued;
 
     public SceneRenderer() => shaders = new ShaderLibrary();
@@ -56,9 +62,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>The last pass's world-to-clip matrix (row-vector), for tests and picking.</summary>
     public Matrix4x4 WorldToClip { get; private set; }
 
-    /// <summary>Starts a frame: later passes may reuse per-frame uniform state.</summary>
-    public void BeginFrame() => frame++;
-
     /// <summary>Ends a frame: caches drop what was not drawn lately.</summary>
     public void EndFrame()
     {
@@ -69,7 +72,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>One frame through one camera, for callers that draw a single view (tests, benches).</summary>
     public void Render(DrawList list, in ViewSetup view, RenderSettings settings, int width, int height, float time)
     {
-        BeginFrame();
         Render(list, CameraView.From(view, width / (float)Math.Max(1, height)), settings, width, height, time, null);
         EndFrame();
     }
@@ -87,6 +89,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         bool partial = vx != 0 || vy != 0 || vw != width || vh != height;
         Matrix4x4 worldToClip = ClipSpace.WorldToClip(cam.View, cam.Projection);
         WorldToClip = worldToClip;
+        passWorldToClip = worldToClip;
+        passes++;
         Frustum frustum = Frustum.FromWorldToClip(worldToClip);
 
         Rlgl.DrawRenderBatchActive();
@@ -110,6 +114,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         var stats = new RenderStats();
         int opaque = 0, blended = 0;
+        if (programOf.Length < list.Count)
+        {
+            programOf = new ShaderProgram[Math.Max(list.Count, programOf.Length * 2)];
+            instanceable = new bool[programOf.Length];
+        }
         for (int i = 0; i < list.Count; i++)
         {
             ref DrawItem d = ref list[i];
@@ -120,6 +129,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             ShaderProgram p = shaders.For(d);
+            programOf[i] = p;
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
@@ -132,6 +142,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             Grow(ref opaqueOrder, ref opaqueKeys, opaque);
             opaqueOrder[opaque] = i;
+            instanceable[i] = p.Instanceable;
             // By program, so that each is bound once, then nearest first, so that the depth test
             // spares the shading of what is hidden; the index keeps equal keys in list order.
             opaqueKeys[opaque] = ((long)p.Order << 48) | ((long)BitConverter.SingleToInt32Bits(distance2) << 16) | (uint)(i & 0xFFFF);
@@ -140,10 +151,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         pass.Begin(worldToClip);
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
-        for (int k = 0; k < opaque; k++)
+        groups.Build(list, opaqueOrder, opaque, instanceable);
+        if (groups.Count < opaque) pass.UploadPlacements(groups.Placements);
+        for (int g = 0; g < groups.Count; g++)
         {
-            ref DrawItem d = ref list[opaqueOrder[k]];
-            Draw(ref d, shaders.For(d), cam, settings, time, ref stats);
+            int i = opaqueOrder[groups.First(g)];
+            ref DrawItem d = ref list[i];
+            if (groups.Size(g) == 1) Draw(ref d, programOf[i], cam, settings, time, ref stats);
+            else DrawSet(ref d, shaders.InstancedFor(d), groups.Start(g), groups.Size(g), cam, settings, time, ref stats);
         }
         if (cam.Clear == CameraClearFlags.Skybox)
         {
@@ -159,7 +174,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             for (int k = 0; k < blended; k++)
             {
                 ref DrawItem d = ref list[blendedOrder[k]];
-                Draw(ref d, shaders.For(d), cam, settings, time, ref stats);
+                Draw(ref d, programOf[blendedOrder[k]], cam, settings, time, ref stats);
             }
             Rlgl.EnableDepthMask();
         }
@@ -223,27 +238,52 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
-        pass.Use(p.Shader);
-        if (p.FrameStamp != frame) SetShared(p, cam, settings, time);
-
-        Material m = d.Material;
-        for (int i = 0; i < p.Properties.Length; i++) p.SetProperty(i, p.Properties[i].Read(m));
+        Material m = Prepare(ref d, p, cam, settings, time);
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
+        pass.Draw(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), d.World);
+        Count(gpu.TriangleCount, 1, ref stats);
+    }
 
-        DripDash.Engine.Rendering.Texture2D? tex = d.Texture ?? m.MainTexture;
-        uint texture = tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
-        pass.Draw(gpu, texture, ToRaylib(m.Color * d.Tint), d.World);
-        stats.Drawn++;
-        stats.Triangles += gpu.TriangleCount;
-        trianglesQueued += gpu.TriangleCount;
+    /// <summary><paramref name="count"/> placements of one mesh and material, from <paramref name="first"/> in the pass's uploaded placements.</summary>
+    private void DrawSet(ref DrawItem d, ShaderProgram p, int first, int count, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    {
+        if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
+        Material m = Prepare(ref d, p, cam, settings, time);
+        pass.DrawInstanced(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), p.InstanceTransform, first, count);
+        Count(gpu.TriangleCount, count, ref stats);
+    }
+
+    /// <summary>Binds the program, sets the pass's shared uniforms once and the material's properties.</summary>
+    private Material Prepare(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time)
+    {
+        pass.Use(p.Shader);
+        if (p.PassStamp != passes) SetShared(p, cam, settings, time);
+        Material m = d.Material;
+        for (int i = 0; i < p.Properties.Length; i++) p.SetProperty(i, p.Properties[i].Read(m));
+        return m;
+    }
+
+    private uint TextureFor(in DrawItem d)
+    {
+        DripDash.Engine.Rendering.Texture2D? tex = d.Texture ?? d.Material.MainTexture;
+        return tex is not null ? textures.Get(tex).Id : Rlgl.GetTextureIdDefault();
+    }
+
+    private void Count(int triangles, int copies, ref RenderStats stats)
+    {
+        stats.Drawn += copies;
+        stats.Calls++;
+        stats.Triangles += triangles * copies;
+        trianglesQueued += triangles * copies;
         if (++drawsQueued >= FlushAfterDraws || trianglesQueued >= FlushAfterTriangles) Flush();
     }
 
     private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)
     {
-        p.FrameStamp = frame;
+        p.PassStamp = passes;
         p.Set(p.ViewPos, cam.Position);
+        if (p.ViewProjection >= 0) p.Set(p.ViewProjection, ClipSpace.ToRaylib(passWorldToClip));
         p.Set(p.SunDirection, Vector3.Normalize(-s.SunDirection));
         p.Set(p.SunColor, Rgb(s.SunColor) * s.SunIntensity);
         p.Set(p.SkyAmbient, Rgb(s.AmbientLight));
@@ -263,6 +303,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        pass.Dispose();
         meshes.Dispose();
         textures.Dispose();
         shaders.Dispose();

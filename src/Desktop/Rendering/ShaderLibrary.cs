@@ -9,7 +9,9 @@ namespace DripDash.Desktop.Rendering;
 /// shell, its line wobbling), Water, Unlit and Sprite. An unknown name draws as Lit; the sky is no
 /// mesh (see <see cref="SkyBackdrop"/>). Each is compiled on first use, in the variant the draw
 /// needs: without a texture or vertex colours it skips their fetch and interpolation, which on
-/// llvmpipe costs per triangle and per pixel while multiplying by white changes nothing.
+/// llvmpipe costs per triangle and per pixel while multiplying by white changes nothing; and
+/// instanced, for sets of draws that differ only in their placement (not the paint fill, which
+/// reads each body's bounds, nor sprites, which are blended).
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -28,7 +30,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly string common;
     private readonly Family fallback;
 
-    /// <summary>One shader's source and its compiled variants: bit 0 a main texture, bit 1 vertex colours.</summary>
+    /// <summary>One shader's source and its compiled variants: bit 0 a main texture, bit 1 vertex colours, bit 2 instanced.</summary>
     private sealed class Family(string name, string source, bool blended, bool variants, int order, ProgramProperty[] properties)
     {
         public readonly string Name = name;
@@ -37,7 +39,7 @@ internal sealed class ShaderLibrary : IDisposable
         public readonly bool HasVariants = variants;
         public readonly int Order = order;
         public readonly ProgramProperty[] Properties = properties;
-        public readonly ShaderProgram?[] Compiled = new ShaderProgram?[4];
+        public readonly ShaderProgram?[] Compiled = new ShaderProgram?[8];
     }
 
     public ShaderLibrary()
@@ -58,18 +60,23 @@ internal sealed class ShaderLibrary : IDisposable
     }
 
     /// <summary>Lit, with texture and vertex colours: what an unknown name draws with.</summary>
-    public ShaderProgram Fallback => Variant(fallback, true, true);
+    public ShaderProgram Fallback => Variant(fallback, true, true, false);
 
     /// <summary>The program for <paramref name="name"/> with a texture and vertex colours (each multiplies by white when absent).</summary>
     public ShaderProgram Get(string? name) => Get(name, textured: true, coloured: true);
 
     /// <summary>The program for <paramref name="name"/> in the variant a draw needs.</summary>
-    public ShaderProgram Get(string? name, bool textured, bool coloured) =>
-        Variant(name is not null && families.TryGetValue(name, out Family? f) ? f : fallback, textured, coloured);
+    public ShaderProgram Get(string? name, bool textured, bool coloured, bool instanced = false) =>
+        Variant(name is not null && families.TryGetValue(name, out Family? f) ? f : fallback, textured, coloured, instanced);
 
     /// <summary>The program for a draw: its material's shader, its texture, its mesh's colours.</summary>
-    public ShaderProgram For(in DrawItem d) =>
-        Get(d.Material.Shader, d.Texture is not null || d.Material.MainTexture is not null, d.Mesh.Colors is { } c && c.Length == d.Mesh.VertexCount);
+    public ShaderProgram For(in DrawItem d) => For(d, instanced: false);
+
+    /// <summary>The instanced twin of <see cref="For(in DrawItem)"/>; only where that program <see cref="ShaderProgram.Instanceable"/>.</summary>
+    public ShaderProgram InstancedFor(in DrawItem d) => For(d, instanced: true);
+
+    private ShaderProgram For(in DrawItem d, bool instanced) =>
+        Get(d.Material.Shader, d.Texture is not null || d.Material.MainTexture is not null, d.Mesh.Colors is { } c && c.Length == d.Mesh.VertexCount, instanced);
 
     public bool Has(string name) => families.ContainsKey(name);
 
@@ -80,21 +87,28 @@ internal sealed class ShaderLibrary : IDisposable
         return f;
     }
 
-    private ShaderProgram Variant(Family f, bool textured, bool coloured)
+    private ShaderProgram Variant(Family f, bool textured, bool coloured, bool instanced)
     {
-        int v = !f.HasVariants ? 3 : (textured ? 1 : 0) | (coloured ? 2 : 0);
+        int v = !f.HasVariants ? 3 : (textured ? 1 : 0) | (coloured ? 2 : 0) | (instanced && Instanceable(f) ? 4 : 0);
         return f.Compiled[v] ??= Compile(f, v);
     }
+
+    private static bool Instanceable(Family f) => f.HasVariants && !f.Blended;
 
     private ShaderProgram Compile(Family f, int variant)
     {
         string defines = ((variant & 1) != 0 ? "#define MAIN_TEXTURE\n" : "") + ((variant & 2) != 0 ? "#define VERTEX_COLOR\n" : "");
         string fs = "#version 330\n" + defines + common + "\n" + f.Source;
-        Shader s = Raylib.LoadShaderFromMemory(vs, fs);
+        string vertex = (variant & 4) != 0 ? vs.Insert(vs.IndexOf('\n') + 1, "#define INSTANCED\n") : vs;
+        Shader s = Raylib.LoadShaderFromMemory(vertex, fs);
         if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"shader \"{f.Name}\" did not compile (see the GL log above)");
-        // Variants of one shader come together in the opaque pass, each bound once.
-        return new ShaderProgram(f.Name, s, f.Properties, f.Blended, f.Order * 4 + variant);
+        // Variants of one shader come together in the opaque pass, each bound once; an instanced
+        // program sorts with its plain twin, whose draws it takes over.
+        return new ShaderProgram(f.Name, s, f.Properties, f.Blended, f.Order * 4 + (variant & 3))
+        {
+            Instanceable = Instanceable(f),
+        };
     }
 
     private static string Source(string file)

@@ -36,6 +36,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         Time = Location("time");
         FillSpan = Location("fillSpan");
         FillCentre = Location("fillCentre");
+        ViewProjection = Location("viewProjection");
+        InstanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
     }
 
     public string Name { get; }
@@ -49,8 +51,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>Drawn after the opaque pass, back to front, with blending.</summary>
     public bool Blended { get; }
 
-    /// <summary>The frame number whose shared uniforms were last set.</summary>
-    public int FrameStamp { get; set; } = -1;
+    /// <summary>The pass whose shared uniforms were last set.</summary>
+    public int PassStamp { get; set; } = -1;
+
+    /// <summary>Its shader has an instanced twin (see <see cref="ShaderLibrary.InstancedFor"/>).</summary>
+    public bool Instanceable { get; init; }
 
     internal int ViewPos { get; }
     internal int SunDirection { get; }
@@ -62,6 +67,10 @@ internal sealed unsafe class ShaderProgram : IDisposable
     internal int Time { get; }
     internal int FillSpan { get; }
     internal int FillCentre { get; }
+    internal int ViewProjection { get; }
+
+    /// <summary>First of the four attribute locations of an instanced program's placements (−1 if not instanced).</summary>
+    internal int InstanceTransform { get; }
 
     public ref Material Material => ref material;
 
@@ -103,6 +112,11 @@ internal sealed unsafe class ShaderProgram : IDisposable
     public void Set(int loc, Vector4 v)
     {
         if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Set(int loc, Matrix4x4 v)
+    {
+        if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, v);
     }
 
     public void Dispose()
