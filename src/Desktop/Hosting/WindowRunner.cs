@@ -81,14 +81,14 @@ internal sealed class WindowRunner
     }
 
     /// <summary>
-    /// Building the game leaves its scratch arrays in the large object heap; with the first frame
-    /// shown, one compacting collection hands that memory back. A steady frame allocates nothing,
-    /// so the heap stays this small.
+    /// The first frame leaves scratch of its own behind; with it shown, one aggressive compacting
+    /// collection hands that memory back, down to the pages the collector would otherwise keep
+    /// committed for later allocations. A steady frame allocates nothing, so the heap stays this small.
     /// </summary>
     private static void CompactAfterStart()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>One frame: the window's size and input into the world, the world's frame, drawing.</summary>

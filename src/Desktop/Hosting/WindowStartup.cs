@@ -28,6 +28,9 @@ internal static class WindowStartup
         {
             long t = Stopwatch.GetTimestamp();
             T result = build();
+            // Building leaves its scratch behind; hand it back before the first frame's uploads
+            // and shader compiles add theirs, which is when the process is at its largest.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             return result;
         });
