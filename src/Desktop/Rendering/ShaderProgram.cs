@@ -84,7 +84,7 @@ internal sealed unsafe class ShaderProgram : IDisposable
         return loc;
     }
 
-    /// <summary>Sets property <paramref name="index"/> unless it already holds that value (each set rebinds the program).</summary>
+    /// <summary>Sets property <paramref name="index"/> of the bound program unless it already holds that value.</summary>
     public void SetProperty(int index, Vector4 v)
     {
         if (lastValues[index] == v) return;
@@ -94,29 +94,32 @@ internal sealed unsafe class ShaderProgram : IDisposable
         else Set(loc, v);
     }
 
+    // The setters below write to this program while it is bound (the mesh pass binds it):
+    // Raylib's SetShaderValue would bind it again for every value.
+
     public void Set(int loc, float v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Float, 1);
     }
 
     public void Set(int loc, Vector2 v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
     }
 
     public void Set(int loc, Vector3 v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
     }
 
     public void Set(int loc, Vector4 v)
     {
-        if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+        if (loc >= 0) Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     public void Set(int loc, Matrix4x4 v)
     {
-        if (loc >= 0) Raylib.SetShaderValueMatrix(Shader, loc, v);
+        if (loc >= 0) Rlgl.SetUniformMatrix(loc, v);
     }
 
     public void Dispose()
