@@ -166,6 +166,31 @@ public class RenderPixelTests
     }
 
     [DisplayFact]
+    public void AMeshMovedInPlaceAfterItsFirstUploadDrawsWhereItNowIs()
+    {
+        // Same vertex count, new positions: the second upload updates the buffers in place.
+        Mesh box = Shapes.Box(new Vector3(0.8f, 0.8f, 0.8f), "Moving");
+        var list = new DrawList();
+        list.Add(box, Mat(ShaderLibrary.Unlit, Color.White), Matrix4x4.Identity);
+        ViewSetup view = ViewSetup.LookingAt(new Vector3(0, 0, -4), Vector3.Zero);
+        Vector3[] left = box.Vertices.Select(v => v + new Vector3(-1f, 0f, 0f)).ToArray();
+        box.Vertices = left;
+        box.RecalculateBounds();
+        Pixels before = Draw(list, view, NoFog());
+        box.Vertices = left.Select(v => v + new Vector3(2f, 0f, 0f)).ToArray();
+        box.RecalculateBounds();
+        box.Changed();
+        list.Clear();
+        list.Add(box, Mat(ShaderLibrary.Unlit, Color.White), Matrix4x4.Identity);
+        Pixels after = Draw(list, view, NoFog());
+
+        int beforeLeft = before.CountBrighterThan(0.5f, 0, 0, Size / 2, Size), beforeRight = before.CountBrighterThan(0.5f, Size / 2, 0, Size, Size);
+        int afterLeft = after.CountBrighterThan(0.5f, 0, 0, Size / 2, Size), afterRight = after.CountBrighterThan(0.5f, Size / 2, 0, Size, Size);
+        Assert.True(beforeLeft > 200 && beforeRight == 0, $"first drawn at left: {beforeLeft} left, {beforeRight} right");
+        Assert.True(afterRight > 200 && afterLeft == 0, $"then at right: {afterLeft} left, {afterRight} right");
+    }
+
+    [DisplayFact]
     public void AMeshTooBigForShortIndicesStillDraws()
     {
         // 300 × 300 cells: 90,601 vertices, past what 16-bit indices can reach.
