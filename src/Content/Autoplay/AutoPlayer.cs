@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Engine;
@@ -22,6 +23,9 @@ public sealed class AutoPlayer : Component
 {
     /// <summary>Seconds between a level appearing and the tap that starts it; each retry waits a little longer, so the hazards meet it in another phase.</summary>
     public const float StartWait = 0.6f, RetryWait = 0.7f;
+
+    /// <summary>Frames after which a level that has not ended is logged as stuck (and again at every multiple).</summary>
+    public int WatchdogFrames { get; set; } = LevelWatchdog.LimitFrames;
 
     private Finger? finger;
     private readonly LanePlanner planner = new();
@@ -49,7 +53,7 @@ public sealed class AutoPlayer : Component
         levelTime += dt;
         SampleHazards();
 
-        if (watchdog.Tick()) Stuck(levels, states);
+        if (watchdog.Tick(WatchdogFrames)) Stuck(levels, states);
 
         // A tap is a press in one frame and a release in the next.
         if (tapHeld)
@@ -165,7 +169,7 @@ public sealed class AutoPlayer : Component
 
     private void Stuck(LevelManager levels, StateManager states)
     {
-        string board = painter.Paint?.Counter is { Total: > 0 } c ? $", {c.Ratio:P0} of the board unpainted after {painter.Passes} sweeps" : "";
+        string board = painter.Paint?.Counter is { Total: > 0 } c ? $", {MathF.Round(c.Ratio * 100f).ToString(CultureInfo.InvariantCulture)}% of the board unpainted after {painter.Passes} sweeps" : "";
         World.Log.Warning($"autoplay: level {levels.CurrentLevelNum} (ring {levels.CurrentRingNumber}) has not finished after {watchdog.Frames} frames; " +
                           $"state {states.gameState}{board}{(buttons.Showing is { } s ? ", " + s + " screen up" : "")}");
     }

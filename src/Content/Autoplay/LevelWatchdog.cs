@@ -15,6 +15,6 @@ internal struct LevelWatchdog
 
     public void Reset() => Frames = 0;
 
-    /// <summary>Counts a frame; true when the count has just reached a multiple of the limit.</summary>
-    public bool Tick() => ++Frames % LimitFrames == 0;
+    /// <summary>Counts a frame; true when the count has just reached a multiple of <paramref name="limit"/>.</summary>
+    public bool Tick(int limit) => ++Frames % Math.Max(1, limit) == 0;
 }
