@@ -169,9 +169,13 @@ public sealed class AutoPlayer : Component
 
     private void Stuck(LevelManager levels, StateManager states)
     {
-        string board = painter.Paint?.Counter is { Total: > 0 } c ? $", {MathF.Round(c.Ratio * 100f).ToString(CultureInfo.InvariantCulture)}% of the board unpainted after {painter.Passes} sweeps" : "";
+        bool atBoard = states.gameState is State.ReadyPainting or State.Painting;
+        string board = atBoard && painter.Paint?.Counter is { Total: > 0 } c ? $", {MathF.Round(c.Ratio * 100f).ToString(CultureInfo.InvariantCulture)}% of the board unpainted after {painter.Passes} sweeps" : "";
+        string track = !atBoard && Runner(out _, out SplineFollower? follower) is not null && follower is not null
+            ? $", runner {follower.Distance.ToString("0", CultureInfo.InvariantCulture)} of {follower.Length.ToString("0", CultureInfo.InvariantCulture)} along the track{(follower.Enabled ? "" : ", stopped")}"
+            : "";
         World.Log.Warning($"autoplay: level {levels.CurrentLevelNum} (ring {levels.CurrentRingNumber}) has not finished after {watchdog.Frames} frames; " +
-                          $"state {states.gameState}{board}{(buttons.Showing is { } s ? ", " + s + " screen up" : "")}");
+                          $"state {states.gameState}{board}{track}{(buttons.Showing is { } s ? ", " + s + " screen up" : "")}");
     }
 
     private void Steer(Finger hand, CharacterBehaviour runner, SlideController slide, SplineFollower follower, float dt)
