@@ -12,6 +12,9 @@ public sealed class RingRun : IDisposable
 {
     public const int Levels = 31;
 
+    /// <summary>A bound on the run, should a level never end: about two minutes of play a level.</summary>
+    public const int MaxFrames = Levels * 8000;
+
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dripdash-ring-" + Guid.NewGuid().ToString("N"));
 
     public RingRun()
@@ -19,7 +22,7 @@ public sealed class RingRun : IDisposable
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DripDash.Desktop.dll"));
-        foreach (string a in new[] { "--headless", "--autoplay", "--levels", Levels.ToString(), "--report", "-", "--data-dir", dataDir })
+        foreach (string a in new[] { "--headless", "--autoplay", "--levels", Levels.ToString(), "--frames", MaxFrames.ToString(), "--report", "-", "--data-dir", dataDir })
             psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
@@ -28,10 +31,10 @@ public sealed class RingRun : IDisposable
         using Process p = Process.Start(psi)!;
         Task<string> stdout = p.StandardOutput.ReadToEndAsync();
         Task<string> stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(15 * 60_000))
+        if (!p.WaitForExit(10 * 60_000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the 31-level run did not finish in 15 minutes");
+            throw new TimeoutException("the 31-level run did not finish in 10 minutes");
         }
         Seconds = clock.Elapsed.TotalSeconds;
         ExitCode = p.ExitCode;
