@@ -51,6 +51,8 @@ public sealed class RingRun : IDisposable
         Results = results;
         string log = Path.Combine(dataDir, "game.log");
         Log = File.Exists(log) ? File.ReadAllText(log) : "";
+        string skins = Path.Combine(dataDir, "Skin.json");
+        Skins = File.Exists(skins) ? File.ReadAllText(skins) : "{}";
     }
 
     public readonly record struct Line(int Count, int Ring, string Kind, string Outcome, double Result, int Reward, int Diamonds, int Frames, double Ms);
@@ -58,6 +60,9 @@ public sealed class RingRun : IDisposable
     public int ExitCode { get; }
     public string Error { get; }
     public string Log { get; }
+
+    /// <summary>The skin catalogue the run left behind.</summary>
+    public string Skins { get; }
     public double Seconds { get; }
     public string[] Lines { get; }
     public IReadOnlyList<Line> Results { get; }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Xunit.Abstractions;
 
 namespace DripDash.Desktop.Tests.Hosting;
@@ -41,5 +42,14 @@ public class RingRunTests(RingRun run, ITestOutputHelper output) : IClassFixture
             Assert.True(r.Reward >= (int)(r.Result * 300 - 0.05), $"count {r.Count}: reward {r.Reward} below its painting's {r.Result * 300:0}");
             Assert.True(r.Frames > 0 && r.Ms > 0, $"count {r.Count}: {r.Frames} frames, {r.Ms} ms");
         }
+    }
+
+    [Fact]
+    public void EverySpecialSkinIsCollectedOnTheWay()
+    {
+        // Four wins complete a special skin, and the game waits on its Collect button: the ring only goes on when the player presses it.
+        JsonElement specials = JsonDocument.Parse(run.Skins).RootElement.GetProperty("specialSkinList");
+        Assert.NotEqual(0, specials.GetArrayLength());
+        Assert.All(specials.EnumerateArray(), s => Assert.True(s.GetProperty("isUnlock").GetBoolean(), s.GetProperty("skinName").GetString()));
     }
 }
