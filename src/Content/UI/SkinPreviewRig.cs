@@ -1,6 +1,8 @@
 using System.Numerics;
+using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content.UI;
 
@@ -9,22 +11,41 @@ namespace DripDash.Content.UI;
 /// child 1 the holder of the special skins' models (child i − 1 for skin i), child 2 the holder
 /// of the normal skins' models. A model at rest is inactive at (0, 1.2, 7), angles (15, 180, 0).
 /// </summary>
-/// <remarks>Empty model slots until the preview models are built.</remarks>
+/// <remarks>
+/// The rig lives on a layer of its own: its camera sees only that layer, the level cameras leave
+/// it out, and the camera draws over the screen overlay, so a model stands in front of the
+/// screen that shows it.
+/// </remarks>
 public static class SkinPreviewRig
 {
     public const string Name = "SkinCamera";
+    public const int Layer = 20;
+    public const string LayerName = "SkinPreview";
     public static readonly Vector3 RestPosition = new(0f, 1.2f, 7f);
     public static readonly Vector3 RestAngles = new(15f, 180f, 0f);
 
+    /// <summary>Paint in each special skin's shell, then in each normal skin's (ring numbers of the paint textures).</summary>
+    private static readonly int[] SpecialPaint = [3, 26, 9, 12, 20];
+    private static readonly int[] NormalPaint = [1, 5, 16, 7];
+
+    /// <summary>The layer's bit: level cameras take it out of their masks.</summary>
+    public const int LayerMask = 1 << Layer;
+
     public static Node Build(World world)
     {
-        var rig = new Node(world, Name, null);
-        var cam = new Node(world, "PreviewCamera", rig.Transform);
+        world.Layers.Define(Layer, LayerName);
+        var rig = new Node(world, Name, null) { Layer = Layer };
+        var cam = new Node(world, "PreviewCamera", rig.Transform) { Layer = Layer };
         Camera camera = cam.AddComponent<Camera>();
         camera.Depth = 1f;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
-        AddModels(world, rig, "SpecialModels", 5);
-        AddModels(world, rig, "NormalModels", 4);
+        camera.CullingMask = LayerMask;
+        camera.DrawOverOverlay = true;
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.3f;
+        camera.FarClipPlane = 40f;
+        AddModels(world, rig, "SpecialModels", CharacterTemplates.SpecialSkins, SpecialPaint);
+        AddModels(world, rig, "NormalModels", CharacterTemplates.NormalSkins, NormalPaint);
         rig.SetActive(false);
         return rig;
     }
@@ -35,14 +56,17 @@ public static class SkinPreviewRig
     /// <summary>The normal skins' models, by skin index − 1.</summary>
     public static Node[] NormalModels(Node rig) => Children(rig.Transform.GetChild(2));
 
-    private static void AddModels(World world, Node rig, string name, int count)
+    /// <summary>One model per skin, in catalogue order, each the looks of its skin's character template.</summary>
+    private static void AddModels(World world, Node rig, string name, string[] templates, int[] paint)
     {
-        var holder = new Node(world, name, rig.Transform);
-        for (int i = 0; i < count; i++)
+        var holder = new Node(world, name, rig.Transform) { Layer = Layer };
+        for (int i = 0; i < templates.Length; i++)
         {
-            var model = new Node(world, "Skin" + (i + 1), holder.Transform);
+            var model = new Node(world, "Skin" + (i + 1), holder.Transform) { Layer = Layer };
             model.Transform.LocalPosition = RestPosition;
             model.Transform.LocalEulerAngles = RestAngles;
+            string kind = templates[i][CharacterTemplates.PathPrefix.Length..];
+            SkinPreviewModel.Build(model, kind, PaintTextures.All[paint[i] - 1], Layer);
             model.SetActive(false);
         }
     }
