@@ -25,11 +25,21 @@ public static class SkinPreviewRig
     public static readonly Vector3 RestAngles = new(15f, 180f, 0f);
 
     /// <summary>Paint in each special skin's shell, then in each normal skin's (ring numbers of the paint textures).</summary>
-    private static readonly int[] SpecialPaint = [3, 26, 9, 12, 20];
-    private static readonly int[] NormalPaint = [1, 5, 16, 7];
+    private static readonly int[] SpecialPaint = [30, 14, 17, 16, 29];
+    private static readonly int[] NormalPaint = [15, 12, 13, 20];
 
     /// <summary>The layer's bit: level cameras take it out of their masks.</summary>
     public const int LayerMask = 1 << Layer;
+
+    /// <summary>Vertical field of view of the preview camera, which stands at the rig's origin looking along +Z.</summary>
+    public const float FieldOfView = 60f;
+
+    /// <summary>
+    /// Where a point of the rig (in the rig's own space) appears on the screen, as a fraction of
+    /// the screen's height from the bottom: screens place what frames a model there.
+    /// </summary>
+    public static float ScreenHeightOf(Vector3 point) =>
+        0.5f + point.Y / (2f * point.Z * MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad));
 
     public static Node Build(World world)
     {
@@ -41,13 +51,31 @@ public static class SkinPreviewRig
         camera.ClearFlags = CameraClearFlags.DepthOnly;
         camera.CullingMask = LayerMask;
         camera.DrawOverOverlay = true;
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = FieldOfView;
         camera.NearClipPlane = 0.3f;
         camera.FarClipPlane = 40f;
         AddModels(world, rig, "SpecialModels", CharacterTemplates.SpecialSkins, SpecialPaint);
         AddModels(world, rig, "NormalModels", CharacterTemplates.NormalSkins, NormalPaint);
         rig.SetActive(false);
         return rig;
+    }
+
+    /// <summary>The paint in the shell of a skin's preview (0-based position in its list).</summary>
+    public static Texture2D PaintOf(bool isSpecial, int position) =>
+        PaintTextures.All[(isSpecial ? SpecialPaint : NormalPaint)[position] - 1];
+
+    /// <summary>The average colour of a skin's preview paint, for its pictures.</summary>
+    public static Color PaintColor(bool isSpecial, int position)
+    {
+        ReadOnlySpan<uint> texels = PaintOf(isSpecial, position).Pixels;
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < texels.Length; i++)
+        {
+            Color c = Color.FromRgba32(texels[i]);
+            sum += new Vector3(c.R, c.G, c.B);
+        }
+        sum /= Math.Max(1, texels.Length);
+        return new Color(sum.X, sum.Y, sum.Z, 1f);
     }
 
     /// <summary>The special skins' models, by skin index − 1.</summary>
