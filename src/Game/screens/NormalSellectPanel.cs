@@ -76,7 +76,7 @@ public sealed class NormalSellectPanel : NormalSellectPanelComponents
     public void ShowSKin(int skinIndex)
     {
         StorePanel store = StorePanel.Panel;
-        store.PreviewOf(store.CurrentShowSkin).SetActive(false);
+        if (store.CurrentShowSkin is not null) store.PreviewOf(store.CurrentShowSkin).SetActive(false);
         store.CurrentShowSkin = skindata.normalSkinList[skinIndex - 1];
         store.NormalSkinArray[skinIndex - 1].SetActive(true);
     }
@@ -85,8 +85,8 @@ public sealed class NormalSellectPanel : NormalSellectPanelComponents
     public void CheckDiamondEnable()
     {
         StorePanel store = StorePanel.Panel;
-        Skin shown = store.CurrentShowSkin;
-        if (shown.isUnlock || shown.isSpecial)
+        Skin? shown = store.CurrentShowSkin;
+        if (shown is null || shown.isUnlock || shown.isSpecial)
         {
             DiamondLockBtnBtn.Node.SetActive(false);
             return;
@@ -105,7 +105,7 @@ public sealed class NormalSellectPanel : NormalSellectPanelComponents
     {
         StorePanel store = StorePanel.Panel;
         store.SetDiamondNum(store.GetDiamondNum() - StorePanel.UnlockPrice);
-        int k = store.CurrentShowSkin.index;
+        int k = store.CurrentShowSkin!.index;
         skindata.normalSkinList[k - 1].isUnlock = true;
         Image slot = Slot(k - 1);
         SkinSlot.Tint(slot, SkinSlot.Owned);

@@ -73,7 +73,7 @@ public sealed class SpecialSellectPanel : SpecialSellectPanelComponents
     public void ShowSKin(int skinIndex)
     {
         StorePanel store = StorePanel.Panel;
-        store.PreviewOf(store.CurrentShowSkin).SetActive(false);
+        if (store.CurrentShowSkin is not null) store.PreviewOf(store.CurrentShowSkin).SetActive(false);
         store.CurrentShowSkin = skindata.specialSkinList[skinIndex - 1];
         store.SpecialSkinArray[skinIndex - 1].SetActive(true);
     }

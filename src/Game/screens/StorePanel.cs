@@ -32,8 +32,8 @@ public sealed class StorePanel : StorePanelComponents
     /// <summary>Preview model of each special skin, at index − 1; set in the layout.</summary>
     public Node[] SpecialSkinArray = [];
 
-    /// <summary>The skin whose model is shown.</summary>
-    public Skin CurrentShowSkin = null!;
+    /// <summary>The skin whose model is shown; none before the store first opens.</summary>
+    public Skin? CurrentShowSkin;
 
     private bool entryType;
     private int enterIndex;
@@ -72,12 +72,13 @@ public sealed class StorePanel : StorePanelComponents
     {
         base.LShow();
         Rig.SetActive(true);
-        CurrentShowSkin = SkinData.InstaceIn(World).currentSkin;
-        if (CurrentShowSkin.isSpecial) SpecialSellectPanel.Panel.Selected(CurrentShowSkin.index - 1);
-        else NormalSellectPanel.Panel.Selected(CurrentShowSkin.index - 1);
-        PreviewOf(CurrentShowSkin).SetActive(true);
-        entryType = CurrentShowSkin.isSpecial;
-        enterIndex = CurrentShowSkin.index;
+        Skin worn = SkinData.InstaceIn(World).currentSkin;
+        CurrentShowSkin = worn;
+        if (worn.isSpecial) SpecialSellectPanel.Panel.Selected(worn.index - 1);
+        else NormalSellectPanel.Panel.Selected(worn.index - 1);
+        PreviewOf(worn).SetActive(true);
+        entryType = worn.isSpecial;
+        enterIndex = worn.index;
         CoinNumTextText.Content = MainPanel.Panel.GetDiamondStr();
         ChangeSelectPanel(true);
         NormalSellectPanel.ShowPanel();
@@ -86,7 +87,7 @@ public sealed class StorePanel : StorePanelComponents
     protected override void LHide()
     {
         base.LHide();
-        PreviewOf(CurrentShowSkin).SetActive(false);
+        if (CurrentShowSkin is not null) PreviewOf(CurrentShowSkin).SetActive(false);
         Rig.SetActive(false);
         Skin current = SkinData.InstaceIn(World).currentSkin;
         if (current.isSpecial != entryType || current.index != enterIndex)
