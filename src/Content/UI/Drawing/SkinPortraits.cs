@@ -17,36 +17,91 @@ public static class SkinPortraits
     private static readonly Color Skin = Palette.Hex(0xFFD6B4);
     private static readonly Color Blush = Palette.Hex(0xFF8FB1, 0.75f);
 
-    private static readonly Lazy<Sprite[]> normal = new(() => Make(false), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<Sprite[]> special = new(() => Make(true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly string[] NormalKinds = ["Boy", "Bottle", "MilkyTea", "Cup"];
+    private static readonly string[] SpecialKinds = ["Female", "Bear", "Bigwhite", "Cat", "FallGuys"];
+
+    /// <summary>The normal skins' pictures, then the special skins', painted side by side.</summary>
+    private static readonly Lazy<Sprite[]> all = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The picture of the normal skin at 0-based <paramref name="position"/> (Boy, Bottle, MilkyTea, Cup).</summary>
-    public static Sprite Normal(int position) => normal.Value[position];
+    public static Sprite Normal(int position) => all.Value[Checked(position, NormalKinds.Length)];
 
     /// <summary>The picture of the special skin at 0-based <paramref name="position"/> (Female, Bear, Bigwhite, Cat, FallGuys).</summary>
-    public static Sprite Special(int position) => special.Value[position];
+    public static Sprite Special(int position) => all.Value[NormalKinds.Length + Checked(position, SpecialKinds.Length)];
 
     /// <summary>Every special skin's picture, in catalogue order.</summary>
-    public static Sprite[] AllSpecial() => (Sprite[])special.Value.Clone();
+    public static Sprite[] AllSpecial() => all.Value[NormalKinds.Length..];
+
+    private static int Checked(int position, int count) =>
+        (uint)position < (uint)count ? position : throw new ArgumentOutOfRangeException(nameof(position), position, $"the list has {count} skins");
 
     /// <summary>The colour of the paint shown in each skin's shell: the same paint as its preview model.</summary>
     public static Color PaintOf(bool isSpecial, int position) => SkinPreviewRig.PaintColor(isSpecial, position);
 
-    private static Sprite[] Make(bool isSpecial)
+    private static Sprite[] Make()
     {
-        string[] kinds = isSpecial ? ["Female", "Bear", "Bigwhite", "Cat", "FallGuys"] : ["Boy", "Bottle", "MilkyTea", "Cup"];
-        var sprites = new Sprite[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++) sprites[i] = Paint(kinds[i], PaintOf(isSpecial, i));
+        int n = NormalKinds.Length;
+        var sprites = new Sprite[n + SpecialKinds.Length];
+        Parallel.For(0, sprites.Length, i => sprites[i] = i < n
+            ? Paint(NormalKinds[i], PaintOf(false, i))
+            : Paint(SpecialKinds[i - n], PaintOf(true, i - n)));
         return sprites;
     }
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static Sdf Ellipse(Vector2 c, Vector2 r) => p =>
+    /// <summary>Beyond this many texels from a part's bounding circle nothing of it is painted, so the part is not evaluated there.</summary>
+    private const float Reach = 8f;
+
+    private static Sdf Ellipse(Vector2 c, Vector2 r)
     {
-        Vector2 q = (p - c) / r;
-        return (q.Length() - 1f) * MathF.Min(r.X, r.Y);
+        float outer = MathF.Max(r.X, r.Y), inner = MathF.Min(r.X, r.Y);
+        return p =>
+        {
+            float far = Vector2.Distance(p, c) - outer;
+            if (far > Reach) return far;
+            Vector2 q = (p - c) / r;
+            return (q.Length() - 1f) * inner;
+        };
+    }
+
+    /// <summary>A shape that lies within <paramref name="bound"/> of <paramref name="c"/>, evaluated only near there.</summary>
+    private static Sdf Near(Sdf shape, Vector2 c, float bound) => p =>
+    {
+        float far = Vector2.Distance(p, c) - bound;
+        return far > Reach ? far : shape(p);
     };
+
+    /// <summary>A capsule evaluated only near it (its bounding circle's distance stands in further out).</summary>
+    private static Sdf Cap(Vector2 a, Vector2 b, float radius)
+    {
+        Sdf shape = Shapes.Capsule(a, b, radius);
+        Vector2 c = (a + b) * 0.5f;
+        float bound = Vector2.Distance(a, b) * 0.5f + radius;
+        return p =>
+        {
+            float far = Vector2.Distance(p, c) - bound;
+            return far > Reach ? far : shape(p);
+        };
+    }
+
+    /// <summary>
+    /// A shape's distances at the texel centres, worked out once: the shell is painted in several
+    /// layers (shadow, glass, paint, rim), each reading the same field, also at whole-texel offsets.
+    /// </summary>
+    private static Sdf Bake(Sdf shape)
+    {
+        var field = new float[Size * Size];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+                field[y * Size + x] = shape(new Vector2(x + 0.5f, y + 0.5f));
+        return p =>
+        {
+            float fx = p.X - 0.5f, fy = p.Y - 0.5f;
+            int x = (int)fx, y = (int)fy;
+            return x == fx && y == fy && (uint)x < Size && (uint)y < Size ? field[y * Size + x] : shape(p);
+        };
+    }
 
     private static Sprite Paint(string kind, Color paint)
     {
@@ -75,7 +130,7 @@ public static class SkinPortraits
         for (int side = -1; side <= 1; side += 2)
         {
             float x = 64f + side * apart;
-            Sdf l = Shapes.Capsule(V(x, hipY), V(x, 16f), radius);
+            Sdf l = Cap(V(x, hipY), V(x, 16f), radius);
             p.Fill(l.Grow(2f), Ink);
             p.Fill(l, leg);
             Sdf s = Ellipse(V(x + side * 2f, 12f), V(radius + 5f, 6f));
@@ -89,7 +144,7 @@ public static class SkinPortraits
         for (int side = -1; side <= 1; side += 2)
         {
             Vector2 a = V(64f + side * apart, shoulderY), b = V(64f + side * (apart + reach), shoulderY - 22f);
-            Sdf l = Shapes.Capsule(a, b, radius);
+            Sdf l = Cap(a, b, radius);
             p.Fill(l.Grow(2f), Ink);
             p.Fill(l, arm);
             Sdf h = Shapes.Circle(b, radius + 2f);
@@ -101,6 +156,7 @@ public static class SkinPortraits
     /// <summary>The glass shell: tinted glass, the paint up to a line, a shine and a dark rim.</summary>
     private static void Shell(SdfPainter p, Sdf shell, Color glass, Color paint, float paintTop)
     {
+        shell = Bake(shell);
         p.Shadow(shell, V(0f, -3f), 5f, Palette.Shadow);
         p.Fill(shell, glass with { A = 0.9f });
         Sdf liquid = shell.Grow(-3f).Intersect(Shapes.Below(paintTop));
@@ -110,7 +166,7 @@ public static class SkinPortraits
     }
 
     private static void Shine(SdfPainter p, Vector2 from, Vector2 to, float radius) =>
-        p.Fill(Shapes.Capsule(from, to, radius), new Color(1f, 1f, 1f, 0.7f));
+        p.Fill(Cap(from, to, radius), new Color(1f, 1f, 1f, 0.7f));
 
     private static void Eyes(SdfPainter p, float y, float apart, float size = 6f)
     {
@@ -173,7 +229,7 @@ public static class SkinPortraits
         p.Fill(bow, tie);
         Eyes(p, 79f, 10f, 5.5f);
         for (int side = -1; side <= 1; side += 2)
-            p.Fill(Shapes.Capsule(V(64f + side * 13f, 85f), V(64f + side * 16f, 88f), 1.2f), Ink);
+            p.Fill(Cap(V(64f + side * 13f, 85f), V(64f + side * 16f, 88f), 1.2f), Ink);
         Cheeks(p, 71f, 16f);
         Smile(p, 66f, 5f);
         Shine(p, V(45f, 80f), V(48f, 90f), 2.5f);
@@ -195,7 +251,7 @@ public static class SkinPortraits
         Sdf snout = Ellipse(V(64f, 70f), V(14f, 10f));
         p.Fill(snout, muzzle);
         p.Fill(Ellipse(V(64f, 74f), V(5f, 3.5f)), Ink);
-        p.Fill(Shapes.Capsule(V(64f, 71f), V(64f, 66f), 1.2f), Ink);
+        p.Fill(Cap(V(64f, 71f), V(64f, 66f), 1.2f), Ink);
         Eyes(p, 84f, 12f, 5.5f);
         Cheeks(p, 74f, 21f);
         Shine(p, V(44f, 84f), V(47f, 94f), 2.5f);
@@ -204,7 +260,7 @@ public static class SkinPortraits
     private static void Cat(SdfPainter p, Color paint)
     {
         Color fur = Palette.Hex(0xFF9E3D), pink = Palette.Hex(0xFFA6B8);
-        Sdf tail = Shapes.Union(Shapes.Capsule(V(86f, 34f), V(104f, 44f), 4.5f), Shapes.Capsule(V(104f, 44f), V(108f, 66f), 4.5f));
+        Sdf tail = Shapes.Union(Cap(V(86f, 34f), V(104f, 44f), 4.5f), Cap(V(104f, 44f), V(108f, 66f), 4.5f));
         p.Fill(tail.Grow(2f), Ink);
         p.Fill(tail, fur);
         p.Fill(Shapes.Circle(V(108f, 68f), 6f), Color.White);
@@ -212,17 +268,18 @@ public static class SkinPortraits
         Arms(p, 55f, 21f, 10f, 4.5f, fur, Color.White);
         for (int side = -1; side <= 1; side += 2)
         {
-            Sdf ear = Shapes.Polygon(V(64f + side * 8f, 100f), V(64f + side * 30f, 100f), V(64f + side * 24f, 122f)).Grow(2f);
+            Vector2 c = V(64f + side * 20f, 108f);
+            Sdf ear = Near(Shapes.Polygon(V(64f + side * 8f, 100f), V(64f + side * 30f, 100f), V(64f + side * 24f, 122f)).Grow(2f), c, 18f);
             p.Fill(ear.Grow(2f), Ink);
             p.Fill(ear, fur);
-            p.Fill(Shapes.Polygon(V(64f + side * 14f, 102f), V(64f + side * 26f, 102f), V(64f + side * 23f, 114f)), pink);
+            p.Fill(Near(Shapes.Polygon(V(64f + side * 14f, 102f), V(64f + side * 26f, 102f), V(64f + side * 23f, 114f)), c, 18f), pink);
         }
         Shell(p, Bulb(80f, 30f, 24f), Palette.Hex(0xFFC280), paint, 62f);
         Eyes(p, 82f, 11f);
         p.Fill(Ellipse(V(64f, 74f), V(3.5f, 2.5f)), pink);
         for (int side = -1; side <= 1; side += 2)
             for (int k = -1; k <= 1; k++)
-                p.Fill(Shapes.Capsule(V(64f + side * 14f, 72f + k * 3f), V(64f + side * 30f, 73f + k * 6f), 0.9f), Ink);
+                p.Fill(Cap(V(64f + side * 14f, 72f + k * 3f), V(64f + side * 30f, 73f + k * 6f), 0.9f), Ink);
         Smile(p, 67f, 4.5f);
         Shine(p, V(44f, 82f), V(47f, 92f), 2.5f);
     }
@@ -235,7 +292,7 @@ public static class SkinPortraits
         Sdf shell = Shapes.Union(Ellipse(V(64f, 54f), V(38f, 34f)), Ellipse(V(64f, 96f), V(22f, 16f)), Shapes.Box(V(64f, 82f), V(14f, 8f), 4f));
         Shell(p, shell, Palette.Hex(0xC8DCF0), paint, 54f);
         for (int side = -1; side <= 1; side += 2) p.Fill(Shapes.Circle(V(64f + side * 8f, 96f), 3.5f), Ink);
-        p.Fill(Shapes.Capsule(V(56f, 96f), V(72f, 96f), 1.2f), Ink);
+        p.Fill(Cap(V(56f, 96f), V(72f, 96f), 1.2f), Ink);
         Shine(p, V(36f, 62f), V(40f, 74f), 3f);
     }
 
