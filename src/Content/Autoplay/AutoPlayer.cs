@@ -62,12 +62,12 @@ public sealed class AutoPlayer : Component
             tapHeld = false;
             return;
         }
-        if (buttons.Update(World, dt, out Vector2 press))
+        if (buttons.Update(World, dt, out Vector2? press))
         {
             // An end screen is up: the finger is off the board and only ever presses its button.
             hand.Release();
             sprayPressed = false;
-            if (press != default) Tap(hand, press);
+            if (press is { } at) Tap(hand, at);
             return;
         }
 

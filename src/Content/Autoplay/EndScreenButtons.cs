@@ -28,10 +28,10 @@ internal sealed class EndScreenButtons
     /// <summary>Which button is up, or null.</summary>
     public string? Showing { get; private set; }
 
-    /// <summary>Whether an end screen is up, and when its button should be pressed, where.</summary>
-    public bool Update(World world, float dt, out Vector2 pressAt)
+    /// <summary>Whether an end screen is up, and when its button should be pressed now, where.</summary>
+    public bool Update(World world, float dt, out Vector2? pressAt)
     {
-        pressAt = default;
+        pressAt = null;
         Button? button = Find(world, out float pause);
         if (pressed is not null && !ReferenceEquals(button, pressed) || pressed is not null && !pressed.Node.ActiveInHierarchy) pressed = null;
         if (!ReferenceEquals(button, watched))
