@@ -126,12 +126,12 @@ public sealed partial class CharacterBehaviour
         hasLastStamp = true;
     }
 
-    // The red-green-blue slice is sprayed in three bands across the board.
+    // The red-green-blue slice is sprayed in six bands up the picture, as its finished look has it.
     private Color SprayColorAt(Vector2 uv)
     {
         Color[] colors = sprayColors;
         if (colors.Length == 1) return colors[0];
-        int band = Math.Clamp((int)(uv.X * colors.Length), 0, colors.Length - 1);
+        int band = Math.Clamp((int)(uv.Y * 6f), 0, 5) % colors.Length;
         return colors[band];
     }
 

@@ -4,6 +4,8 @@ using DripDash.Engine;
 using DripDash.Engine.Tweening;
 using DripDash.Engine.UI;
 using DripDash.Game.Core;
+using DripDash.Game.Data;
+using DripDash.Game.UI;
 
 namespace DripDash.Game.Screens;
 

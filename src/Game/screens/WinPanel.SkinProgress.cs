@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Tweening;
 using DripDash.Engine.UI;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
