@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;
 using DripDash.Engine;
+using DripDash.Engine.Painting;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
@@ -57,24 +58,58 @@ public sealed class BoardRun : IDisposable
         return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
+    /// <summary>A screen point over the middle of the slice to paint (not just the picture).</summary>
+    public Vector2 SliceOnScreen()
+    {
+        (Vector2 min, Vector2 max) = PictureOnScreen();
+        Camera camera = Game.Do(() => Camera.Main!);
+        PaintableTexture paintable = Game.Paint.CurrentPaint!.GetComponent<PaintableTexture>()!;
+        int w = paintable.Texture.Width, h = paintable.Texture.Height;
+        int mask = World.Layers.GetMask(CharacterBehaviour.PaintLayerName);
+        var inside = new List<Vector2>();
+        for (int i = 1; i < 40; i++)
+            for (int j = 1; j < 40; j++)
+            {
+                Vector2 at = min + (max - min) * new Vector2(i / 40f, j / 40f);
+                if (!World.Physics.Raycast(camera.ScreenPointToRay(at), out RaycastHit hit, 50f, mask)) continue;
+                int x = (int)(hit.TextureCoord.X * w), y = (int)(hit.TextureCoord.Y * h);
+                bool deep = true;
+                for (int dy = -6; dy <= 6 && deep; dy += 3)
+                    for (int dx = -6; dx <= 6 && deep; dx += 3)
+                        deep = paintable.IsInMask(x + dx, y + dy);
+                if (deep) inside.Add(at);
+            }
+        Assert.NotEmpty(inside);
+        Vector2 mean = Vector2.Zero;
+        foreach (Vector2 p in inside) mean += p;
+        mean /= inside.Count;
+        return inside.MinBy(p => Vector2.DistanceSquared(p, mean));
+    }
+
     /// <summary>
     /// Holds a finger on the board and sweeps it across the picture in rows, top to bottom and
     /// over again, until the painting ends; false if it never did.
     /// </summary>
     public bool PaintTheBoard(int maxSweeps = 6)
     {
+        const int rows = 14, framesPerRow = 12;
         (Vector2 min, Vector2 max) = PictureOnScreen();
-        float rowStep = (max.Y - min.Y) / 14f;
-        Host.Press(min.X, max.Y - rowStep / 2f);
+        float rowStep = (max.Y - min.Y) / rows;
+        Vector2 at = new(min.X, max.Y - rowStep / 2f);
+        Host.Press(at);
         for (int sweep = 0; sweep < maxSweeps; sweep++)
         {
-            for (int row = 0; row < 14; row++)
+            for (int row = 0; row < rows; row++)
             {
                 float y = max.Y - rowStep * (row + 0.5f);
-                float x = row % 2 == 0 ? max.X : min.X;
-                Host.Drag(new Vector2(x, y), 12);
-                if (State != State.Painting)
+                Vector2 from = at, to = new(row % 2 == 0 ? max.X : min.X, y);
+                for (int f = 1; f <= framesPerRow; f++)
                 {
+                    at = Vector2.Lerp(from, to, f / (float)framesPerRow);
+                    Host.Move(at);
+                    Host.Step();
+                    if (State == State.Painting) continue;
+                    PaintingEndedAt = Host.FramesRun;
                     Host.Release();
                     Host.Step();
                     return true;
@@ -83,8 +118,11 @@ public sealed class BoardRun : IDisposable
         }
         Host.Release();
         Host.Step();
-        return State != State.Painting;
+        return false;
     }
+
+    /// <summary>The frame count when the painting ended.</summary>
+    public int PaintingEndedAt { get; private set; }
 
     /// <summary>Waits for the win screen, then for its Next button to have grown in and come to rest.</summary>
     public void WaitForNext() => WaitForNext(Launch, Host);

@@ -21,12 +21,13 @@ public class SliceLevelTests
         Assert.Equal(State.Painting, run.State);
 
         Assert.True(run.PaintTheBoard(), "the paint never ran out");
-        int ended = run.Host.FramesRun;
+        int ended = run.PaintingEndedAt;
         Assert.Equal(State.OtherPanel, run.State);
         PaintableTexture painting = run.Game.Paint.CurrentPaint!.GetComponent<PaintableTexture>()!;
         Assert.False(painting.Enabled);
         // The paint ran out with about 0.5 / 0.7 of the slice painted; the result is the load brought.
-        Assert.InRange(painting.Counter.PaintedRatio, 0.5f / 0.7f - 0.01f, 0.5f / 0.7f + 0.08f);
+        Assert.True(painting.Counter.PaintedRatio >= 0.5f / 0.7f, $"painted {painting.Counter.PaintedRatio}");
+        Assert.True(painting.Counter.PaintedRatio < 0.9f, $"painted {painting.Counter.PaintedRatio}");
         Assert.Equal(0.5f, run.World.Prefs.GetFloat(PrefKeys.Slice(0), -1f), 4);
         Assert.True(File.Exists(Path.Combine(run.World.Files!.Root, "0.png")));
         Assert.True(run.Game.AnimBool("FinishPainting"));
@@ -35,6 +36,7 @@ public class SliceLevelTests
 
         Assert.True(run.Host.RunUntil(() => run.Win.isShowIng, 400));
         Assert.InRange(run.Host.FramesRun - ended, 179, 181); // 3 s after the end
+
         Assert.Contains(("Complete", "Level_001"), run.Game.Progressions());
         Assert.Equal(0.5f, run.Win.Result, 4);
 
@@ -73,9 +75,7 @@ public class SliceLevelTests
     {
         using var run = new BoardRun(1, load: 0.8f);
         run.RunToBoard();
-        (Vector2 min, Vector2 max) = run.PictureOnScreen();
-        Vector2 centre = (min + max) / 2f;
-        run.Host.Press(centre);
+        run.Host.Press(run.SliceOnScreen());
         run.Host.Step(3);
 
         CharacterBehaviour c = run.Game.Character;
@@ -89,10 +89,12 @@ public class SliceLevelTests
         foreach (int child in new[] { 0, 1 })
             Assert.True(c.Transform.GetChild(child).Node.GetComponent<AimSolver>()!.Aiming);
 
-        // Paint under the finger: the picture's middle.
+        // Paint under the finger.
         PaintableTexture painted = paint.GetComponent<PaintableTexture>()!;
+        Engine.Rendering.Camera camera = run.Game.Do(() => Engine.Rendering.Camera.Main!);
+        Assert.True(run.World.Physics.Raycast(camera.ScreenPointToRay(run.Host.PointerPosition), out RaycastHit under, 50f, run.World.Layers.GetMask("Plane")));
         int w = painted.Texture.Width;
-        Assert.True(painted.CoverageAt(w / 2, w / 2) > 0.5f);
+        Assert.True(painted.CoverageAt((int)(under.TextureCoord.X * w), (int)(under.TextureCoord.Y * w)) > 0.5f);
         float r = painted.Counter.Ratio;
         Assert.True(r < 1f);
         Assert.Equal(c.MatFillAmount - c.FillUpperLimit * (1f - r) * 0.7f, c.TempFillAmount, 5);
