@@ -21,21 +21,21 @@ public static class WinPanelLayout
 
     private static readonly Lazy<Sprite[]> portraits = new(() => Draw(SkinPortraitPainter.Portrait));
     private static readonly Lazy<Sprite[]> silhouettes = new(() => Draw(SkinPortraitPainter.Silhouette));
-    private static readonly Lazy<Sprite> shine = new(() => RaysPainter.Rays(Palette.Hex(0xFFF3B0, 0.85f), 14, "WinShine"));
+    private static readonly Lazy<Sprite> shine = new(() => RaysPainter.Rays(Palette.Hex(0xFFE27A, 0.95f), 14, "WinShine"));
 
     public static WinPanel Build(Transform canvas)
     {
         UiSprites s = UiSprites.Shared;
         RectTransform root = Ui.PanelRoot(canvas, nameof(WinPanel), active: false);
-        Ui.Backdrop(root, Palette.Dim with { A = 0.5f });
+        Ui.Backdrop(root, Palette.Dim with { A = 0.66f });
         Transform t = root.Transform;
 
-        Image ribbon = Ui.Image(t, "WinImg", s.RibbonOrange, Anchor.Centre, new Vector2(0f, 330f), new Vector2(640f, 170f));
+        Image ribbon = Ui.Image(t, "WinImg", s.RibbonOrange, Anchor.Centre, new Vector2(0f, 262f), new Vector2(640f, 170f));
         Image title = Ui.Image(ribbon.Transform, "WinText", null, Anchor.Centre, new Vector2(0f, 6f), new Vector2(460f, 90f), Color.Clear);
         Ui.Label(title.Transform, "Title", "LEVEL COMPLETE", 56, Anchor.Centre, Vector2.Zero, new Vector2(460f, 80f));
         for (int i = -1; i <= 1; i++)
             Ui.Image(title.Transform, "Star" + (i + 2).ToString(CultureInfo.InvariantCulture), s.Star, Anchor.Centre,
-                new Vector2(i * 96f, 100f + (i == 0 ? 18f : 0f)), new Vector2(i == 0 ? 104f : 80f, i == 0 ? 104f : 80f));
+                new Vector2(i * 92f, 84f + (i == 0 ? 12f : 0f)), new Vector2(i == 0 ? 96f : 76f, i == 0 ? 96f : 76f));
         Text skinText = Ui.Label(ribbon.Transform, "SkinText", "NEW SKIN", 56, Anchor.Centre, new Vector2(0f, 6f), new Vector2(460f, 80f));
         skinText.Node.SetActive(false);
 
@@ -64,7 +64,7 @@ public static class WinPanelLayout
     /// <summary>The picture card: shine, frame, the picture's background with the seven slices over it, the percentage.</summary>
     private static void BuildPicture(Transform t, UiSprites s)
     {
-        RectTransform painting = Ui.Rect(t, "CurrentSlicePainting", Anchor.Centre, new Vector2(0f, 10f), new Vector2(PictureSize, PictureSize));
+        RectTransform painting = Ui.Rect(t, "CurrentSlicePainting", Anchor.Centre, new Vector2(0f, -70f), new Vector2(PictureSize, PictureSize));
         Image rays = Ui.Image(painting.Transform, "Shine", shine.Value, Anchor.Centre, Vector2.Zero, new Vector2(820f, 820f));
         rays.Node.AddComponent<UiSpin>().DegreesPerSecond = 14f;
         Ui.Image(painting.Transform, "Frame", s.Card, Anchor.Centre, new Vector2(0f, -6f), new Vector2(PictureSize + 44f, PictureSize + 56f));
@@ -84,7 +84,7 @@ public static class WinPanelLayout
     /// <summary>The special skin being collected: its portrait fills up over its silhouette, the percent below.</summary>
     private static void BuildSkinProgress(Transform t)
     {
-        RectTransform progress = Ui.Rect(t, "SkinProgress", Anchor.Centre, new Vector2(0f, 10f), new Vector2(400f, 400f));
+        RectTransform progress = Ui.Rect(t, "SkinProgress", Anchor.Centre, new Vector2(0f, -40f), new Vector2(400f, 400f));
         Image rays = Ui.Image(progress.Transform, "Shine", shine.Value, Anchor.Centre, new Vector2(0f, 20f), new Vector2(760f, 760f));
         rays.Node.AddComponent<UiSpin>().DegreesPerSecond = -12f;
         Image skinBg = Ui.Image(progress.Transform, "SpecialSkinBg", null, Anchor.Centre, new Vector2(0f, 30f), new Vector2(340f, 340f));
@@ -93,7 +93,8 @@ public static class WinPanelLayout
         skin.FillMethod = FillMethod.Vertical;
         skin.FillOrigin = FillOrigin.Bottom;
         skin.FillAmount = 0f;
-        Ui.Label(progress.Transform, "SkinProgressRatio", "0%", 84, Anchor.Bottom, new Vector2(0f, -70f), new Vector2(320f, 110f),
+        Ui.Image(progress.Transform, "RatioPill", UiSprites.Shared.PillDark, Anchor.Bottom, new Vector2(0f, -64f), new Vector2(230f, 104f));
+        Ui.Label(progress.Transform, "SkinProgressRatio", "0%", 80, Anchor.Bottom, new Vector2(0f, -60f), new Vector2(210f, 100f),
             color: Palette.Hex(0xFFF27A));
         progress.Node.SetActive(false);
     }
