@@ -6,7 +6,7 @@ namespace DripDash.Content.UI.Drawing;
 
 /// <summary>
 /// Portraits of the five special skins in index order (Femal, Bear, BigWhite, Cat, FallGuys), each
-/// with its own silhouette, on a 256-texel square; and the same silhouette as a cool grey shadow,
+/// with its own silhouette, drawn on a 256-unit square at <see cref="Size"/> texels; and the same silhouette as a cool grey shadow,
 /// the "not yet earned" picture a filling portrait rises over.
 /// </summary>
 public static class SkinPortraitPainter
@@ -50,21 +50,41 @@ public static class SkinPortraitPainter
         (Part[] body, Part[] face) = Design(index);
         var p = new SdfPainter(Size, Size);
         Sdf outline = Shapes.Union(Array.ConvertAll(body, b => b.Shape));
-        p.Shadow(Ellipse(V(128f, 22f), V(78f, 14f)), Vector2.Zero, 10f, Palette.Shadow);
+        Fill(p, Ellipse(V(128f, 22f), V(78f, 14f)).Grow(5f), _ => Palette.Shadow, softness: 10f);
         if (silhouette)
         {
-            p.Fill(outline.Grow(5f), ShadowRim);
-            p.Fill(outline, SdfPainter.Vertical(Palette.Darker(ShadowFace, 0.85f), ShadowFace, 20f, 230f));
+            Fill(p, outline.Grow(5f), _ => ShadowRim);
+            Fill(p, outline, SdfPainter.Vertical(Palette.Darker(ShadowFace, 0.85f), ShadowFace, 20f, 230f));
             return Sprite.Create(p.ToTexture(name));
         }
-        p.Fill(outline.Grow(5f), Palette.Ink);
-        for (int i = 0; i < body.Length; i++) p.Fill(body[i].Shape, body[i].Paint);
+        Fill(p, outline.Grow(5f), _ => Palette.Ink);
+        // Each part's line goes on with it, so that a part in front hides the lines behind it.
         for (int i = 0; i < body.Length; i++)
-            if (body[i].Outline) p.Fill(body[i].Shape.Outline(1.6f), Palette.InkSoft);
-        for (int i = 0; i < face.Length; i++) p.Fill(face[i].Shape, face[i].Paint);
+        {
+            Fill(p, body[i].Shape, body[i].Paint);
+            if (body[i].Outline) Fill(p, body[i].Shape.Outline(1.6f), _ => Palette.InkSoft);
+        }
+        for (int i = 0; i < face.Length; i++) Fill(p, face[i].Shape, face[i].Paint);
         // A glassy highlight on the shell, top left.
-        p.Fill(Ellipse(V(96f, 176f), V(16f, 26f)).Rotate(V(96f, 176f), -28f), Gloss);
+        Fill(p, Ellipse(V(96f, 176f), V(16f, 26f)).Rotate(V(96f, 176f), -28f), _ => Gloss);
         return Sprite.Create(p.ToTexture(name));
+    }
+
+    /// <summary>Fills only where the shape reaches, found on a coarse grid first (every shape here is 1-Lipschitz).</summary>
+    private static void Fill(SdfPainter p, Sdf shape, Func<Vector2, Color> paint, float softness = 1f)
+    {
+        const int step = 4;
+        float reach = step * 0.7072f + softness * 0.5f;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (int y = 0; y <= Size; y += step)
+            for (int x = 0; x <= Size; x += step)
+            {
+                if (shape(V(x, y)) >= reach) continue;
+                x0 = Math.Min(x0, x); y0 = Math.Min(y0, y);
+                x1 = Math.Max(x1, x); y1 = Math.Max(y1, y);
+            }
+        if (x1 < x0) return;
+        p.Fill(shape, paint, new TexelBox(x0 - step, y0 - step, x1 + step + 1, y1 + step + 1), softness);
     }
 
     private static Part[] Eyes(float y, float spread, float r, float cx = 128f) =>
@@ -99,7 +119,7 @@ public static class SkinPortraitPainter
         Sdf bow = Shapes.Union(Triangle(V(170f, 196f), V(194f, 210f), V(194f, 182f), 3f), Shapes.Circle(V(170f, 196f), 7f));
         return (
             [Shaded(tail, hair, 110f, 200f), Shaded(torso, dress, 24f, 110f), Shaded(head, skin, 96f, 204f), Shaded(fringe, hair, 150f, 204f), Solid(bow, Palette.Hex(0xFFD23F))],
-            [.. Eyes(140f, 20f, 8f), Cheeks(122f, 32f), Smile(112f, 12f)]);
+            [.. Eyes(140f, 20f, 8f), Cheeks(122f, 32f), Smile(116f, 7f)]);
     }
 
     private static (Part[], Part[]) Bear()
@@ -137,7 +157,7 @@ public static class SkinPortraitPainter
         Sdf innerEars = Shapes.Union(Triangle(V(88f, 178f), V(106f, 188f), V(90f, 210f), 1f), Triangle(V(168f, 178f), V(150f, 188f), V(166f, 210f), 1f));
         Sdf head = Ellipse(V(128f, 150f), V(58f, 50f));
         Sdf body = Ellipse(V(128f, 62f), V(52f, 50f));
-        Sdf tail = Shapes.Circle(V(196f, 84f), 30f).Outline(9f).Intersect(Shapes.RightOf(190f)).Intersect(Shapes.Above(108f));
+        Sdf tail = Shapes.Union(Shapes.Capsule(V(160f, 40f), V(204f, 70f), 9f), Shapes.Capsule(V(204f, 70f), V(198f, 116f), 9f));
         Sdf muzzle = Ellipse(V(128f, 130f), V(24f, 15f));
         Sdf whiskers = Shapes.Union(
             Shapes.Capsule(V(70f, 136f), V(100f, 132f), 1.4f), Shapes.Capsule(V(72f, 124f), V(100f, 128f), 1.4f),
@@ -157,6 +177,6 @@ public static class SkinPortraitPainter
         Sdf stripe = Shapes.Capsule(V(74f, 92f), V(182f, 92f), 7f).Intersect(bean.Grow(-3f));
         return (
             [Shaded(legs, jelly, 0f, 44f), Shaded(bean, jelly, 10f, 214f), Solid(stripe, Palette.Hex(0xFFE066), outline: false)],
-            [Solid(face, visor), .. Eyes(152f, 16f, 8f), Smile(134f, 9f)]);
+            [Solid(face, visor), .. Eyes(154f, 16f, 8f), Smile(138f, 7f)]);
     }
 }

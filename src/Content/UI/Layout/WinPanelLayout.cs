@@ -19,8 +19,13 @@ public static class WinPanelLayout
 {
     public const float PictureSize = 420f;
 
-    private static readonly Lazy<Sprite[]> portraits = new(() => Draw(SkinPortraitPainter.Portrait));
-    private static readonly Lazy<Sprite[]> silhouettes = new(() => Draw(SkinPortraitPainter.Silhouette));
+    // Drawn once per process on worker threads, started early (see PrepareArt) so that the rest
+    // of the start scene is built meanwhile.
+    private static readonly Lazy<Task<(Sprite[] portraits, Sprite[] silhouettes)>> skins =
+        new(() => Task.Run(DrawSkins), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts drawing the special skins' portraits, if not already started.</summary>
+    public static void PrepareArt() => _ = skins.Value;
     private static readonly Lazy<Sprite> shine = new(() => RaysPainter.Rays(Palette.Hex(0xFFE27A, 0.95f), 14, "WinShine"));
 
     public static WinPanel Build(Transform canvas)
@@ -111,14 +116,21 @@ public static class WinPanelLayout
         panel.SliceBgs = PictureArt.Backgrounds();
         panel.ModlesImgs = PictureArt.ModelPictures();
         panel.ModlesImgBgs = PictureArt.ModelBackgrounds();
-        panel.SpecialSkin = (Sprite[])portraits.Value.Clone();
-        panel.SpecialSkinBgs = (Sprite[])silhouettes.Value.Clone();
+        (Sprite[] portraits, Sprite[] silhouettes) = skins.Value.GetAwaiter().GetResult();
+        panel.SpecialSkin = (Sprite[])portraits.Clone();
+        panel.SpecialSkinBgs = (Sprite[])silhouettes.Clone();
     }
 
-    private static Sprite[] Draw(Func<int, Sprite> paint)
+    private static (Sprite[], Sprite[]) DrawSkins()
     {
-        var sprites = new Sprite[SkinPortraitPainter.Count];
-        for (int i = 0; i < sprites.Length; i++) sprites[i] = paint(i + 1);
-        return sprites;
+        int n = SkinPortraitPainter.Count;
+        var portraits = new Sprite[n];
+        var silhouettes = new Sprite[n];
+        Parallel.For(0, 2 * n, k =>
+        {
+            if (k < n) portraits[k] = SkinPortraitPainter.Portrait(k + 1);
+            else silhouettes[k - n] = SkinPortraitPainter.Silhouette(k - n + 1);
+        });
+        return (portraits, silhouettes);
     }
 }
