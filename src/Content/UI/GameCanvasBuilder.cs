@@ -16,11 +16,7 @@ public static class GameCanvasBuilder
     public const string CanvasName = "GameCanvas";
     public static readonly Vector2 ReferenceResolution = new(750f, 1334f);
 
-    public static void RegisterTemplates(World world)
-    {
-        WinPanelLayout.PrepareArt(); // drawn meanwhile, needed when the canvas is built
-        CoinPanelLayout.RegisterTemplates(world);
-    }
+    public static void RegisterTemplates(World world) => CoinPanelLayout.RegisterTemplates(world);
 
     public static Node Build(World world)
     {

@@ -27,17 +27,11 @@ public sealed class SdfPainter
     public SdfPainter Fill(Sdf shape, Color color) => Fill(shape, _ => color);
 
     /// <summary>Fills with a colour that depends on the point (gradients).</summary>
-    public SdfPainter Fill(Sdf shape, Func<Vector2, Color> shader, float softness = 1f) =>
-        Fill(shape, shader, new TexelBox(0, 0, Width, Height), softness);
-
-    /// <summary>Fills only the texels of <paramref name="within"/>: faster for a shape known to lie inside it.</summary>
-    public SdfPainter Fill(Sdf shape, Func<Vector2, Color> shader, TexelBox within, float softness = 1f)
+    public SdfPainter Fill(Sdf shape, Func<Vector2, Color> shader, float softness = 1f)
     {
-        int x0 = Math.Max(0, within.X0), y0 = Math.Max(0, within.Y0);
-        int x1 = Math.Min(Width, within.X1), y1 = Math.Min(Height, within.Y1);
-        for (int y = y0; y < y1; y++)
+        for (int y = 0; y < Height; y++)
         {
-            for (int x = x0; x < x1; x++)
+            for (int x = 0; x < Width; x++)
             {
                 Vector2 p = new(x + 0.5f, y + 0.5f);
                 float d = shape(p);
@@ -127,6 +121,3 @@ public sealed class SdfPainter
         return rgb;
     }
 }
-
-/// <summary>A box of texels: x from <see cref="X0"/> up to but not including <see cref="X1"/>, likewise y.</summary>
-public readonly record struct TexelBox(int X0, int Y0, int X1, int Y1);

@@ -19,13 +19,10 @@ public static class WinPanelLayout
 {
     public const float PictureSize = 420f;
 
-    // Drawn once per process on worker threads, started early (see PrepareArt) so that the rest
-    // of the start scene is built meanwhile.
-    private static readonly Lazy<Task<(Sprite[] portraits, Sprite[] silhouettes)>> skins =
-        new(() => Task.Run(DrawSkins), LazyThreadSafetyMode.ExecutionAndPublication);
-
-    /// <summary>Starts drawing the special skins' portraits, if not already started.</summary>
-    public static void PrepareArt() => _ = skins.Value;
+    // The store's portraits of the special skins, and a cool grey shadow of each: the "not yet
+    // earned" picture the portrait rises over. Made once per process.
+    private static readonly Lazy<Sprite[]> silhouettes = new(() => Array.ConvertAll(SkinPortraits.AllSpecial(), Silhouette),
+        LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sprite> shine = new(() => RaysPainter.Rays(Palette.Hex(0xFFE27A, 0.95f), 14, "WinShine"));
 
     public static WinPanel Build(Transform canvas)
@@ -116,21 +113,29 @@ public static class WinPanelLayout
         panel.SliceBgs = PictureArt.Backgrounds();
         panel.ModlesImgs = PictureArt.ModelPictures();
         panel.ModlesImgBgs = PictureArt.ModelBackgrounds();
-        (Sprite[] portraits, Sprite[] silhouettes) = skins.Value.GetAwaiter().GetResult();
-        panel.SpecialSkin = (Sprite[])portraits.Clone();
-        panel.SpecialSkinBgs = (Sprite[])silhouettes.Clone();
+        panel.SpecialSkin = SkinPortraits.AllSpecial();
+        panel.SpecialSkinBgs = (Sprite[])silhouettes.Value.Clone();
     }
 
-    private static (Sprite[], Sprite[]) DrawSkins()
+    /// <summary>The portrait's shape in slate, lighter towards the top.</summary>
+    private static Sprite Silhouette(Sprite portrait)
     {
-        int n = SkinPortraitPainter.Count;
-        var portraits = new Sprite[n];
-        var silhouettes = new Sprite[n];
-        Parallel.For(0, 2 * n, k =>
+        Texture2D src = portrait.Texture;
+        int w = src.Width, h = src.Height;
+        var tex = new Texture2D(w, h, src.Name + " (Shadow)") { FilterMode = src.FilterMode, WrapMode = src.WrapMode };
+        ReadOnlySpan<uint> from = src.Pixels;
+        Span<uint> to = tex.Pixels;
+        Color low = Palette.Hex(0x3A4262), high = Palette.Hex(0x5C6790);
+        for (int y = 0; y < h; y++)
         {
-            if (k < n) portraits[k] = SkinPortraitPainter.Portrait(k + 1);
-            else silhouettes[k - n] = SkinPortraitPainter.Silhouette(k - n + 1);
-        });
-        return (portraits, silhouettes);
+            Color c = Color.Lerp(low, high, y / (float)Math.Max(1, h - 1));
+            for (int x = 0; x < w; x++)
+            {
+                int i = y * w + x;
+                to[i] = c.WithAlpha((from[i] >> 24) / 255f).ToRgba32();
+            }
+        }
+        tex.Apply();
+        return Sprite.Create(tex, portrait.Rect, portrait.Pivot);
     }
 }
