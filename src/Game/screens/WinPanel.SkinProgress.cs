@@ -96,7 +96,8 @@ public sealed partial class WinPanel
         Skin collect = data.currentCollectSkin;
         data.specialSkinList[collect.index - 1].isUnlock = true;
         Skin current = data.currentSkin;
-        CancleSelected(current.isSpecial, current.index - 1);
+        if (current.isSpecial) UIManager.GetPanelIn<SpecialSellectPanel>(World).CancleSelected(current.index - 1);
+        else UIManager.GetPanelIn<NormalSellectPanel>(World).CancleSelected(current.index - 1);
         data.currentSkin = collect;
         int i = collect.index;
         data.currentCollectSkin = i == data.specialSkinList.Count ? data.specialSkinList[0] : data.specialSkinList[i];
@@ -121,15 +122,6 @@ public sealed partial class WinPanel
             model.LocalPosition = ModelRestPosition;
             model.LocalEulerAngles = ModelRestEuler;
         }
-    }
-
-    // Until the store lists land: the list panel's unmark is "child 0 of slot selectedIndex + 1 inactive".
-    private void CancleSelected(bool special, int selectedIndex)
-    {
-        UIPanel list = special ? UIManager.GetPanelIn<SpecialSellectPanel>(World) : UIManager.GetPanelIn<NormalSellectPanel>(World);
-        string slot = "SkinGroup/Skin" + (selectedIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Transform node = list.Transform.Find(slot) ?? throw new InvalidOperationException($"{list.GetType().Name} has no slot \"{slot}\"");
-        node.GetChild(0).Node.SetActive(false);
     }
 
     /// <summary>Whole percent, halves to the even neighbour.</summary>
