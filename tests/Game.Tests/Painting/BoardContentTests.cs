@@ -57,8 +57,8 @@ public class BoardContentTests
     {
         for (int p = 0; p < PaintColors.SlicesPerPicture.Length; p++)
         {
-            Texture2D[] masks = PictureTextures.Of(p).Masks;
-            Assert.Equal(PaintColors.SlicesPerPicture[p], masks.Length);
+            Texture2D[] masks = Enumerable.Range(0, PaintColors.SlicesPerPicture[p]).Select(PictureTextures.Of(p).Mask).ToArray();
+            Assert.Equal(PaintColors.SlicesPerPicture[p], PictureTextures.Of(p).Design.SliceCount);
             for (int i = 0; i < masks[0].Width * masks[0].Height; i++)
             {
                 float sum = 0f;
