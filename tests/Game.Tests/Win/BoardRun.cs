@@ -58,7 +58,7 @@ public sealed class BoardRun : IDisposable
         return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
-    /// <summary>A screen point over the middle of the slice to paint (not just the picture).</summary>
+    /// <summary>A screen point over the slice to paint (not just the picture): where most of the slice lies around it.</summary>
     public Vector2 SliceOnScreen()
     {
         (Vector2 min, Vector2 max) = PictureOnScreen();
@@ -66,24 +66,23 @@ public sealed class BoardRun : IDisposable
         PaintableTexture paintable = Game.Paint.CurrentPaint!.GetComponent<PaintableTexture>()!;
         int w = paintable.Texture.Width, h = paintable.Texture.Height;
         int mask = World.Layers.GetMask(CharacterBehaviour.PaintLayerName);
-        var inside = new List<Vector2>();
-        for (int i = 1; i < 40; i++)
-            for (int j = 1; j < 40; j++)
+        Vector2 best = Vector2.Zero;
+        int most = 0;
+        for (int i = 1; i < 48; i++)
+            for (int j = 1; j < 48; j++)
             {
-                Vector2 at = min + (max - min) * new Vector2(i / 40f, j / 40f);
+                Vector2 at = min + (max - min) * new Vector2(i / 48f, j / 48f);
                 if (!World.Physics.Raycast(camera.ScreenPointToRay(at), out RaycastHit hit, 50f, mask)) continue;
-                int x = (int)(hit.TextureCoord.X * w), y = (int)(hit.TextureCoord.Y * h);
-                bool deep = true;
-                for (int dy = -6; dy <= 6 && deep; dy += 3)
-                    for (int dx = -6; dx <= 6 && deep; dx += 3)
-                        deep = paintable.IsInMask(x + dx, y + dy);
-                if (deep) inside.Add(at);
+                int x = (int)(hit.TextureCoord.X * w), y = (int)(hit.TextureCoord.Y * h), inside = 0;
+                for (int dy = -6; dy <= 6; dy += 2)
+                    for (int dx = -6; dx <= 6; dx += 2)
+                        if (paintable.IsInMask(x + dx, y + dy)) inside++;
+                if (inside <= most) continue;
+                most = inside;
+                best = at;
             }
-        Assert.NotEmpty(inside);
-        Vector2 mean = Vector2.Zero;
-        foreach (Vector2 p in inside) mean += p;
-        mean /= inside.Count;
-        return inside.MinBy(p => Vector2.DistanceSquared(p, mean));
+        Assert.True(most > 0, "the slice is nowhere on the screen");
+        return best;
     }
 
     /// <summary>
