@@ -79,8 +79,8 @@ public static class WinPanelLayout
             part.FillOrigin = FillOrigin.Bottom;
             part.FillAmount = 0f;
         }
-        Ui.Image(painting.Transform, "RatioPill", s.RoundOrange, Anchor.BottomRight, new Vector2(-6f, 6f), new Vector2(150f, 150f));
-        Ui.Label(painting.Transform, "CurrentSliceRatio", "0%", 58, Anchor.BottomRight, new Vector2(-6f, 12f), new Vector2(124f, 80f));
+        Ui.Image(painting.Transform, "RatioPill", s.RoundOrange, Anchor.BottomRight, new Vector2(-6f, 30f), new Vector2(164f, 164f));
+        Ui.Label(painting.Transform, "CurrentSliceRatio", "0%", 56, Anchor.BottomRight, new Vector2(-6f, 38f), new Vector2(140f, 80f));
     }
 
     /// <summary>The special skin being collected: its portrait fills up over its silhouette, the percent below.</summary>
