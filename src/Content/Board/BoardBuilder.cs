@@ -56,8 +56,9 @@ public static class BoardBuilder
     {
         var sliceCanvas = new Node(world, "SliceCanvas", board.Transform);
         var sliceRect = sliceCanvas.AddComponent<RectTransform>();
-        sliceRect.SizeDelta = new Vector2(BoardLayout.SliceCanvasUnits, BoardLayout.SliceCanvasUnits);
+        // World space first: a screen-space canvas sizes its rect to the screen.
         sliceCanvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        sliceRect.SizeDelta = new Vector2(BoardLayout.SliceCanvasUnits, BoardLayout.SliceCanvasUnits);
         sliceCanvas.Transform.LocalPosition = BoardLayout.PictureCentre + new Vector3(0f, 0f, -BoardLayout.SliceCanvasLift);
         sliceCanvas.Transform.LocalScale = new Vector3(BoardLayout.PictureSize / BoardLayout.SliceCanvasUnits);
         for (int i = 0; i < SliceImages; i++)

@@ -12,7 +12,7 @@ public static class BoardLayout
     public const float PictureSize = 5f;
 
     /// <summary>Middle of the picture: the camera's board view looks 2.4 above the marker.</summary>
-    public static readonly Vector3 PictureCentre = new(0f, 2.9f, 0f);
+    public static readonly Vector3 PictureCentre = new(0f, 3.2f, 0f);
 
     /// <summary>How far in front of the background the paintable slice lies.</summary>
     public const float PaintLift = 0.02f;

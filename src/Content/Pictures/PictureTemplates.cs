@@ -70,7 +70,7 @@ public static class PictureTemplates
         node.AddComponent<MeshRenderer>().SharedMaterial = material;
         node.AddComponent<MeshCollider>().Mesh = quad.Value;
         PaintableTexture paintable = node.AddComponent<PaintableTexture>();
-        paintable.Mask = PictureTextures.Of(picture).Masks[slice];
+        paintable.Mask = PictureTextures.Of(picture).Mask(slice);
         return node;
     }
 
@@ -78,7 +78,7 @@ public static class PictureTemplates
     {
         var node = new Node(world, $"Picture{picture + 1}Bg{slice}", null);
         node.AddComponent<MeshFilter>().Mesh = quad.Value;
-        var material = new Material(ShaderNames.Unlit, "PictureBackground") { MainTexture = PictureTextures.Of(picture).BoardBackgrounds[slice] };
+        var material = new Material(ShaderNames.Unlit, "PictureBackground") { MainTexture = PictureTextures.Of(picture).BoardBackground(slice) };
         node.AddComponent<MeshRenderer>().SharedMaterial = material;
         return node;
     }

@@ -6,10 +6,11 @@ using DripDash.Game.Painting;
 namespace DripDash.Content.Pictures;
 
 /// <summary>
-/// The textures of one picture, drawn once per process on first use and shared by every world
-/// (they are never written afterwards): the paintable mask of each slice, the board's background
-/// behind each slice (the unpainted picture with that slice hinted in its colour), the unpainted
-/// picture and each unpainted slice alone, and the finished picture.
+/// The textures of one drawing (a picture, or the flat drawing of a model board), made once per
+/// process on first use and shared by every world (they are never written afterwards): the
+/// paintable mask of each slice, the board's background behind each slice (the unpainted drawing
+/// with that slice hinted in its colour), the unpainted drawing, each unpainted slice alone, and
+/// the drawing in its colours.
 /// </summary>
 public sealed class PictureTextures
 {
@@ -22,62 +23,55 @@ public sealed class PictureTextures
     /// <summary>The line round an unpainted region.</summary>
     public static readonly Color Line = Color.FromBytes(0x9C, 0xA4, 0xB6);
 
-    private static readonly Lazy<PictureTextures>[] all = CreateAll();
+    private static readonly Lazy<PictureTextures>[] pictures = Many(PictureArt.PictureCount, k => new PictureTextures(PictureDesigns.Of(k), (s, p) => SliceColor(k, s, p)));
+    private static readonly Lazy<PictureTextures>[] models = Many(PictureArt.ModelCount, k => new PictureTextures(ModelDrawings.Of(k), (s, _) => ModelDrawings.ColorOf(k, s)));
 
+    private readonly Func<int, Vector2, Color> colorOf;
     private readonly float[][] cover;
+    private readonly float[] edge;
+    private readonly Lazy<Texture2D>[] masks, backgrounds, unpaintedSlices;
+    private readonly Lazy<Texture2D> unpainted, finished, coloured;
 
-    private PictureTextures(int picture)
+    private PictureTextures(PictureDesign design, Func<int, Vector2, Color> colorOf)
     {
-        Picture = picture;
-        Design = PictureDesigns.Of(picture);
-        int n = Design.SliceCount;
-        (cover, float[] edge) = Rasterise(Design);
-        Masks = new Texture2D[n];
-        BoardBackgrounds = new Texture2D[n];
-        UnpaintedSlices = new Texture2D[n];
-        for (int i = 0; i < n; i++)
-        {
-            Masks[i] = Mask(i);
-            BoardBackgrounds[i] = Background(edge, hinted: i);
-            UnpaintedSlices[i] = UnpaintedSlice(edge, i);
-        }
-        Unpainted = Background(edge, hinted: -1);
-        Finished = Finish();
+        Design = design;
+        this.colorOf = colorOf;
+        (cover, edge) = Rasterise(design);
+        masks = Many(design.SliceCount, MakeMask);
+        backgrounds = Many(design.SliceCount, s => Background(s));
+        unpaintedSlices = Many(design.SliceCount, MakeUnpaintedSlice);
+        unpainted = new Lazy<Texture2D>(() => Background(-1));
+        finished = new Lazy<Texture2D>(() => Colour(onPaper: true));
+        coloured = new Lazy<Texture2D>(() => Colour(onPaper: false));
     }
 
-    public int Picture { get; }
     public PictureDesign Design { get; }
 
-    /// <summary>Per slice: white where the slice is, transparent elsewhere; what the slice's paintable counts.</summary>
-    public Texture2D[] Masks { get; }
-
-    /// <summary>Per slice: the picture unpainted on its paper, the slice to paint tinted with its colour.</summary>
-    public Texture2D[] BoardBackgrounds { get; }
-
-    /// <summary>Per slice: that slice unpainted, transparent elsewhere.</summary>
-    public Texture2D[] UnpaintedSlices { get; }
-
-    /// <summary>The whole picture unpainted on its paper.</summary>
-    public Texture2D Unpainted { get; }
-
-    /// <summary>The picture with every slice in its colour.</summary>
-    public Texture2D Finished { get; }
-
     /// <summary>The textures of picture <paramref name="picture"/> (0 to 6).</summary>
-    public static PictureTextures Of(int picture) => all[picture].Value;
+    public static PictureTextures Of(int picture) => pictures[picture].Value;
 
-    private static Lazy<PictureTextures>[] CreateAll()
-    {
-        var list = new Lazy<PictureTextures>[PictureArt.PictureCount];
-        for (int i = 0; i < list.Length; i++)
-        {
-            int k = i;
-            list[i] = new Lazy<PictureTextures>(() => new PictureTextures(k), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
-        return list;
-    }
+    /// <summary>The textures of the flat drawing of model board <paramref name="model"/> (0 to 3).</summary>
+    public static PictureTextures OfModel(int model) => models[model].Value;
 
-    /// <summary>The colour slice <paramref name="slice"/> is painted in (a mid colour for the red-green-blue one).</summary>
+    /// <summary>White where slice <paramref name="slice"/> is, transparent elsewhere: what its paintable counts.</summary>
+    public Texture2D Mask(int slice) => masks[slice].Value;
+
+    /// <summary>The drawing unpainted on its paper, slice <paramref name="slice"/> (the one to paint) tinted with its colour.</summary>
+    public Texture2D BoardBackground(int slice) => backgrounds[slice].Value;
+
+    /// <summary>Slice <paramref name="slice"/> unpainted, transparent elsewhere.</summary>
+    public Texture2D UnpaintedSlice(int slice) => unpaintedSlices[slice].Value;
+
+    /// <summary>The whole drawing unpainted on its paper.</summary>
+    public Texture2D Unpainted => unpainted.Value;
+
+    /// <summary>The drawing in its colours on its paper.</summary>
+    public Texture2D Finished => finished.Value;
+
+    /// <summary>The drawing in its colours, transparent round it.</summary>
+    public Texture2D Coloured => coloured.Value;
+
+    /// <summary>The colour slice <paramref name="slice"/> of picture <paramref name="picture"/> is painted in at <paramref name="p"/>.</summary>
     public static Color SliceColor(int picture, int slice, Vector2 p)
     {
         if (PaintColors.TryGetSlice(picture, slice, out Color c)) return c;
@@ -87,7 +81,18 @@ public sealed class PictureTextures
         return PaintColors.RedGreenBlue[band];
     }
 
-    /// <summary>How much of each texel every slice covers, and the outline strength of the region edges.</summary>
+    private static Lazy<T>[] Many<T>(int count, Func<int, T> make)
+    {
+        var list = new Lazy<T>[count];
+        for (int i = 0; i < count; i++)
+        {
+            int k = i;
+            list[i] = new Lazy<T>(() => make(k), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return list;
+    }
+
+    /// <summary>How much of each texel every slice covers, and the strength of the outline along the visible edges.</summary>
     private static (float[][] cover, float[] edge) Rasterise(PictureDesign design)
     {
         int n = design.SliceCount;
@@ -105,20 +110,20 @@ public sealed class PictureTextures
                 for (int l = 0; l < layers.Length; l++)
                 {
                     float d = layers[l].Shape(p);
-                    if (d > 2.5f) continue;
+                    if (d > 2f) continue;
                     float c = Math.Clamp(0.5f - d, 0f, 1f);
-                    float band = Math.Clamp(1.6f - MathF.Abs(d), 0f, 1f);
+                    // A later shape hides what lies under it, outlines included.
                     for (int s = 0; s < n; s++) cover[s][i] *= 1f - c;
                     cover[layers[l].Slice][i] += c;
-                    line = MathF.Max(line * (1f - c), band);
+                    line = MathF.Max(line * (1f - c), Math.Clamp(1.6f - MathF.Abs(d), 0f, 1f));
                 }
-                edge[i] = Math.Clamp(line, 0f, 1f);
+                edge[i] = line;
             }
         });
         return (cover, edge);
     }
 
-    private Texture2D Mask(int slice)
+    private Texture2D MakeMask(int slice)
     {
         var t = new Texture2D(Size, Size, Design.Name + "Mask" + slice);
         Span<uint> px = t.Pixels;
@@ -128,24 +133,26 @@ public sealed class PictureTextures
         return t;
     }
 
-    private Texture2D Background(float[] edge, int hinted)
+    private Texture2D Background(int hinted)
     {
         var t = new Texture2D(Size, Size, Design.Name + (hinted < 0 ? "Unpainted" : "Background" + hinted));
         Span<uint> px = t.Pixels;
+        float[]? near = hinted >= 0 ? Dilate(cover[hinted]) : null;
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
                 int i = y * Size + x;
+                Vector2 p = new(x, y);
                 Color c = Paper;
                 for (int s = 0; s < cover.Length; s++)
                 {
                     float k = cover[s][i];
                     if (k <= 0f) continue;
-                    Color fill = s == hinted ? Color.Lerp(Blank, SliceColor(Picture, s, new Vector2(x, y)), 0.38f) : Blank;
+                    Color fill = s == hinted ? Color.Lerp(Blank, colorOf(s, p), 0.38f) : Blank;
                     c = Color.Lerp(c, fill, k);
                 }
-                Color line = hinted >= 0 && Cover(hinted, x, y) > 0.05f ? Darken(SliceColor(Picture, hinted, new Vector2(x, y)), 0.8f) : Line;
+                Color line = near is not null && near[i] > 0.05f ? Darken(colorOf(hinted, p), 0.8f) : Line;
                 c = Color.Lerp(c, line, edge[i]);
                 px[i] = new Color(c.R, c.G, c.B, 1f).ToRgba32();
             }
@@ -154,7 +161,7 @@ public sealed class PictureTextures
         return t;
     }
 
-    private Texture2D UnpaintedSlice(float[] edge, int slice)
+    private Texture2D MakeUnpaintedSlice(int slice)
     {
         var t = new Texture2D(Size, Size, Design.Name + "Blank" + slice);
         Span<uint> px = t.Pixels;
@@ -168,40 +175,61 @@ public sealed class PictureTextures
         return t;
     }
 
-    private Texture2D Finish()
+    private Texture2D Colour(bool onPaper)
     {
-        var t = new Texture2D(Size, Size, Design.Name + "Finished");
+        var t = new Texture2D(Size, Size, Design.Name + (onPaper ? "Finished" : "Coloured"));
         Span<uint> px = t.Pixels;
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
                 int i = y * Size + x;
-                Color c = Paper;
+                Vector2 p = new(x, y);
+                // The slices' cover already leaves out what later shapes hide, so it adds up.
+                Vector3 sum = Vector3.Zero;
+                float total = 0f;
                 for (int s = 0; s < cover.Length; s++)
                 {
                     float k = cover[s][i];
-                    if (k > 0f) c = Color.Lerp(c, SliceColor(Picture, s, new Vector2(x, y)), k);
+                    if (k <= 0f) continue;
+                    Color col = colorOf(s, p);
+                    sum += new Vector3(col.R, col.G, col.B) * k;
+                    total += k;
                 }
-                px[i] = new Color(c.R, c.G, c.B, 1f).ToRgba32();
+                total = MathF.Min(total, 1f);
+                Vector3 rgb = onPaper
+                    ? sum + new Vector3(Paper.R, Paper.G, Paper.B) * (1f - total)
+                    : total > 0f ? sum / MathF.Max(total, 1e-4f) : Vector3.One;
+                Color c = new(rgb.X, rgb.Y, rgb.Z);
+                px[i] = new Color(c.R, c.G, c.B, onPaper ? 1f : total).ToRgba32();
             }
         }
         t.Apply();
         return t;
     }
 
-    private float Cover(int slice, int x, int y)
+    /// <summary>The greatest value within two texels: where the hinted slice's own outline runs.</summary>
+    private static float[] Dilate(float[] v)
     {
-        float best = 0f;
-        for (int dy = -2; dy <= 2; dy++)
-        {
-            for (int dx = -2; dx <= 2; dx++)
+        var rows = new float[v.Length];
+        var both = new float[v.Length];
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
             {
-                int nx = x + dx, ny = y + dy;
-                if ((uint)nx < Size && (uint)ny < Size) best = MathF.Max(best, cover[slice][ny * Size + nx]);
+                float m = 0f;
+                for (int dx = -2; dx <= 2; dx++)
+                    if ((uint)(x + dx) < Size) m = MathF.Max(m, v[y * Size + x + dx]);
+                rows[y * Size + x] = m;
             }
-        }
-        return best;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float m = 0f;
+                for (int dy = -2; dy <= 2; dy++)
+                    if ((uint)(y + dy) < Size) m = MathF.Max(m, rows[(y + dy) * Size + x]);
+                both[y * Size + x] = m;
+            }
+        return both;
     }
 
     private static Color Darken(Color c, float k) => new(c.R * k, c.G * k, c.B * k, 1f);

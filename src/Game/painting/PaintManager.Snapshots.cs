@@ -46,7 +46,12 @@ public sealed partial class PaintManager
     public Sprite? LoadPaint(int picNum)
     {
         string? path = SnapshotPath(picNum);
-        if (path is null || !World.Files!.Exists(path)) return null;
+        if (path is null) return null;
+        if (!World.Files!.Exists(path))
+        {
+            World.Log.Info($"===>LoadPaint: no stored image of slice {picNum}");
+            return null;
+        }
         byte[] bytes;
         try
         {
