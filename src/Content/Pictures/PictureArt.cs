@@ -48,6 +48,12 @@ public static class PictureArt
         return new Art(slices, backgrounds, models, modelBackgrounds);
     });
 
+    /// <summary>Starts drawing everything on the thread pool, so that it is ready (or nearly) when first asked for.</summary>
+    public static void Prepare()
+    {
+        if (!art.IsValueCreated) _ = Task.Run(() => art.Value);
+    }
+
     /// <summary>The unpainted slices of picture <paramref name="picture"/>, by slice index.</summary>
     public static Sprite[] UnpaintedSlices(int picture) => (Sprite[])art.Value.UnpaintedSlices[picture].Clone();
 
