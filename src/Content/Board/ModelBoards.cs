@@ -38,6 +38,7 @@ public static class ModelBoards
         box.Center = shape.Box.Center;
         box.Size = shape.Box.Size;
         root.AddComponent<MaterialBehaviour>().modleBase = plain;
+        root.AddComponent<ModelBoardPlain>();
         return root;
     }
 }

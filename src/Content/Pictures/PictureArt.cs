@@ -7,7 +7,7 @@ namespace DripDash.Content.Pictures;
 /// <summary>
 /// The win screen's pictures: the unpainted slices and background of each of the seven pictures,
 /// and a picture and background of each of the four model boards. Drawn once per process on
-/// first use, the pictures side by side, and shared by every world (sprites are read-only).
+/// first use, all drawings side by side, and shared by every world (sprites are read-only).
 /// Every sprite covers the whole picture square, so the stored slice images lie over them exactly.
 /// </summary>
 public static class PictureArt
@@ -21,53 +21,53 @@ public static class PictureArt
     /// <summary>The win screen shows the first picture's slices at this scale over its background.</summary>
     public const float FirstPictureSliceScale = 0.85f;
 
-    private static readonly Lazy<Sprite[][]> unpaintedSlices = new(() =>
+    private sealed record Art(Sprite[][] UnpaintedSlices, Sprite[] Backgrounds, Sprite[] ModelPictures, Sprite[] ModelBackgrounds);
+
+    // Everything at once, every drawing on its own thread: the win screen asks for all of it.
+    private static readonly Lazy<Art> art = new(() =>
     {
-        var all = new Sprite[PictureCount][];
-        Parallel.For(0, PictureCount, p =>
+        var slices = new Sprite[PictureCount][];
+        var backgrounds = new Sprite[PictureCount];
+        var models = new Sprite[ModelCount];
+        var modelBackgrounds = new Sprite[ModelCount];
+        Parallel.For(0, PictureCount + ModelCount, job =>
         {
-            PictureTextures t = PictureTextures.Of(p);
-            all[p] = new Sprite[SliceCounts[p]];
-            for (int s = 0; s < all[p].Length; s++) all[p][s] = Whole(t.UnpaintedSlice(s));
+            if (job < PictureCount)
+            {
+                PictureTextures t = PictureTextures.Of(job);
+                slices[job] = new Sprite[SliceCounts[job]];
+                for (int s = 0; s < slices[job].Length; s++) slices[job][s] = Whole(t.UnpaintedSlice(s));
+                backgrounds[job] = Whole(job == 0 ? Shrunk(t.Unpainted, FirstPictureSliceScale) : t.Unpainted);
+                return;
+            }
+            int m = job - PictureCount;
+            PictureTextures d = PictureTextures.OfModel(m);
+            models[m] = Whole(d.Coloured);
+            modelBackgrounds[m] = Whole(d.Unpainted);
         });
-        return all;
+        return new Art(slices, backgrounds, models, modelBackgrounds);
     });
 
-    private static readonly Lazy<Sprite[]> backgrounds = new(() =>
+    /// <summary>Starts drawing everything on the thread pool, so that it is ready (or nearly) when first asked for.</summary>
+    public static void Prepare()
     {
-        var all = new Sprite[PictureCount];
-        Parallel.For(0, PictureCount, p =>
-        {
-            Texture2D t = PictureTextures.Of(p).Unpainted;
-            all[p] = Whole(p == 0 ? Shrunk(t, FirstPictureSliceScale) : t);
-        });
-        return all;
-    });
-
-    private static readonly Lazy<Sprite[]> modelPictures = new(() => Models(t => t.Coloured));
-    private static readonly Lazy<Sprite[]> modelBackgrounds = new(() => Models(t => t.Unpainted));
+        if (!art.IsValueCreated) _ = Task.Run(() => art.Value);
+    }
 
     /// <summary>The unpainted slices of picture <paramref name="picture"/>, by slice index.</summary>
-    public static Sprite[] UnpaintedSlices(int picture) => (Sprite[])unpaintedSlices.Value[picture].Clone();
+    public static Sprite[] UnpaintedSlices(int picture) => (Sprite[])art.Value.UnpaintedSlices[picture].Clone();
 
     /// <summary>
     /// The background of each picture, by picture index: the picture unpainted on its paper. The
     /// first picture is drawn at <see cref="FirstPictureSliceScale"/>, the scale its slices show at.
     /// </summary>
-    public static Sprite[] Backgrounds() => (Sprite[])backgrounds.Value.Clone();
+    public static Sprite[] Backgrounds() => (Sprite[])art.Value.Backgrounds.Clone();
 
     /// <summary>A picture of each model board in its colours, transparent round it, by model index.</summary>
-    public static Sprite[] ModelPictures() => (Sprite[])modelPictures.Value.Clone();
+    public static Sprite[] ModelPictures() => (Sprite[])art.Value.ModelPictures.Clone();
 
     /// <summary>The background behind each model picture (the model unpainted on paper), by model index.</summary>
-    public static Sprite[] ModelBackgrounds() => (Sprite[])modelBackgrounds.Value.Clone();
-
-    private static Sprite[] Models(Func<PictureTextures, Texture2D> pick)
-    {
-        var all = new Sprite[ModelCount];
-        Parallel.For(0, ModelCount, m => all[m] = Whole(pick(PictureTextures.OfModel(m))));
-        return all;
-    }
+    public static Sprite[] ModelBackgrounds() => (Sprite[])art.Value.ModelBackgrounds.Clone();
 
     private static Sprite Whole(Texture2D t)
     {

@@ -31,6 +31,8 @@ public static class PictureTemplates
 
     public static void Register(World world)
     {
+        // The win screen's pictures take a while; they are drawn beside the rest of the build.
+        PictureArt.Prepare();
         Material slice = SliceMaterial();
         for (int p = 0; p < PictureArt.PictureCount; p++)
         {

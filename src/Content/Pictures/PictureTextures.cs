@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using DripDash.Content.UI.Drawing;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Painting;
@@ -92,7 +94,13 @@ public sealed class PictureTextures
         return list;
     }
 
+    private const int Cell = 16;
+
     /// <summary>How much of each texel every slice covers, and the strength of the outline along the visible edges.</summary>
+    /// <remarks>
+    /// Shapes are first measured at the middle of each 16-texel cell: a cell far outside a shape
+    /// skips it, a cell deep inside takes it whole, so only cells along the edges measure every texel.
+    /// </remarks>
     private static (float[][] cover, float[] edge) Rasterise(PictureDesign design)
     {
         int n = design.SliceCount;
@@ -100,29 +108,49 @@ public sealed class PictureTextures
         for (int s = 0; s < n; s++) cover[s] = new float[Size * Size];
         var edge = new float[Size * Size];
         PictureLayer[] layers = design.Layers;
-        Parallel.For(0, Size, y =>
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                int i = y * Size + x;
-                Vector2 p = new(x + 0.5f, y + 0.5f);
-                float line = 0f;
-                for (int l = 0; l < layers.Length; l++)
-                {
-                    float d = layers[l].Shape(p);
-                    if (d > 2f) continue;
-                    float c = Math.Clamp(0.5f - d, 0f, 1f);
-                    // A later shape hides what lies under it, outlines included.
-                    for (int s = 0; s < n; s++) cover[s][i] *= 1f - c;
-                    cover[layers[l].Slice][i] += c;
-                    line = MathF.Max(line * (1f - c), Math.Clamp(1.6f - MathF.Abs(d), 0f, 1f));
-                }
-                edge[i] = line;
-            }
-        });
+        const int Cells = Size / Cell;
+        Parallel.For(0, Cells * Cells, cell => RasteriseCell(layers, cell % Cells * Cell, cell / Cells * Cell, cover, edge));
         return (cover, edge);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RasteriseCell(PictureLayer[] layers, int cx, int cy, float[][] cover, float[] edge)
+    {
+        // Half the cell's diagonal, with room for distances that are only close to exact.
+        const float Reach = Cell * 0.7072f * 1.25f + 2f;
+        int n = cover.Length;
+        Vector2 middle = new(cx + Cell * 0.5f, cy + Cell * 0.5f);
+        for (int l = 0; l < layers.Length; l++)
+        {
+            Sdf shape = layers[l].Shape;
+            float dm = shape(middle);
+            if (dm > Reach) continue;
+            float[] own = cover[layers[l].Slice];
+            bool inside = dm < -Reach;
+            for (int y = cy; y < cy + Cell; y++)
+            {
+                for (int x = cx; x < cx + Cell; x++)
+                {
+                    int i = y * Size + x;
+                    float d = inside ? -Reach : shape(new Vector2(x + 0.5f, y + 0.5f));
+                    if (d > 2f) continue;
+                    float band = Math.Clamp(1.6f - MathF.Abs(d), 0f, 1f);
+                    if (d >= 0.5f)
+                    {
+                        edge[i] = MathF.Max(edge[i], band);
+                        continue;
+                    }
+                    float c = MathF.Min(0.5f - d, 1f);
+                    // A later shape hides what lies under it, outlines included.
+                    for (int s = 0; s < n; s++) cover[s][i] *= 1f - c;
+                    own[i] += c;
+                    edge[i] = MathF.Max(edge[i] * (1f - c), band);
+                }
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Texture2D MakeMask(int slice)
     {
         var t = new Texture2D(Size, Size, Design.Name + "Mask" + slice);
@@ -133,6 +161,7 @@ public sealed class PictureTextures
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Texture2D Background(int hinted)
     {
         var t = new Texture2D(Size, Size, Design.Name + (hinted < 0 ? "Unpainted" : "Background" + hinted));
@@ -161,6 +190,7 @@ public sealed class PictureTextures
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Texture2D MakeUnpaintedSlice(int slice)
     {
         var t = new Texture2D(Size, Size, Design.Name + "Blank" + slice);
@@ -175,6 +205,7 @@ public sealed class PictureTextures
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Texture2D Colour(bool onPaper)
     {
         var t = new Texture2D(Size, Size, Design.Name + (onPaper ? "Finished" : "Coloured"));

@@ -10,8 +10,9 @@ namespace DripDash.Game.Painting;
 /// <summary>The PNG images of the painted slices of the picture in progress, "&lt;data folder&gt;/&lt;slice&gt;.png".</summary>
 public sealed partial class PaintManager
 {
-    /// <summary>Size of the texture a stored slice image is decoded into (it takes the image's own size).</summary>
-    public const int SnapshotSize = 512;
+    // The last image read or written for each slice: the board and the win screen read the same
+    // files level after level, and equal bytes decode to an equal image.
+    private readonly Dictionary<int, (byte[] Png, Sprite Sprite)> snapshots = new();
 
     /// <summary>The file of slice <paramref name="slice"/>'s image, or null without a data folder.</summary>
     public string? SnapshotPath(int slice) =>
@@ -36,7 +37,15 @@ public sealed partial class PaintManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             World.Log.Error($"===>SavePaint: cannot write {path}: {e.Message}");
+            snapshots.Remove(SlicePartIndex);
+            return;
         }
+        // What the file now holds, so that showing it again needs no decoding.
+        Texture2D painted = paintable.Texture;
+        var copy = new Texture2D(painted.Width, painted.Height, "Slice" + SlicePartIndex.ToString(CultureInfo.InvariantCulture));
+        copy.SetPixels32(painted.Pixels);
+        copy.Apply();
+        snapshots[SlicePartIndex] = (png, Sprite.Create(copy, new Rect(0, 0, copy.Width, copy.Height), new Vector2(0.5f, 0.5f)));
     }
 
     /// <summary>
@@ -62,18 +71,24 @@ public sealed partial class PaintManager
             World.Log.Warning($"===>LoadPaint: cannot read {path}: {e.Message}");
             return null;
         }
-        var texture = new Texture2D(SnapshotSize, SnapshotSize, "Slice" + picNum.ToString(CultureInfo.InvariantCulture));
-        if (!PngCodec.Decode(bytes, texture))
+        if (snapshots.TryGetValue(picNum, out var known) && known.Png.AsSpan().SequenceEqual(bytes)) return known.Sprite;
+        // The texture takes the image's own size.
+        Texture2D? texture = PngCodec.Decode(bytes, "Slice" + picNum.ToString(CultureInfo.InvariantCulture));
+        if (texture is null)
         {
+            snapshots.Remove(picNum);
             World.Log.Warning($"===>LoadPaint: {path} is not a PNG image; slice {picNum} stays empty");
             return null;
         }
-        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        Sprite sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        snapshots[picNum] = (bytes, sprite);
+        return sprite;
     }
 
     /// <summary>Deletes the stored images of all seven slices.</summary>
     public void ClearPaint()
     {
+        snapshots.Clear();
         for (int i = 0; i < PrefKeys.SliceCount; i++)
         {
             string? path = SnapshotPath(i);

@@ -116,6 +116,29 @@ public class BoardContentTests
         Assert.Contains(c, colours);
     }
 
+    [Theory]
+    [InlineData(6)]  // hidden with the platform for the slices between
+    [InlineData(11)] // hidden when the next model is shown
+    public void AModelBoardShownAgainOnTheNextLapIsPlainUntilTheBurst(int between)
+    {
+        using var folder = new DataFolder();
+        using var game = GameLaunch.AtLevel(folder, 5);
+        game.Step(2);
+        MaterialBehaviour looks = game.ModelBoard(0).GetComponent<MaterialBehaviour>()!;
+        MeshRenderer[] parts = game.ModelBoard(0).GetComponentsInChildren<MeshRenderer>();
+        looks.ChangeMat();
+        Material?[] real = parts.Select(r => r.SharedMaterial).ToArray();
+
+        game.Paint().CheckNext(between);
+        game.Step();
+        game.Paint().CheckNext(5);
+        game.Step(2);
+
+        Assert.All(parts, r => Assert.Same(looks.modleBase, r.SharedMaterial));
+        looks.ChangeMat();
+        Assert.Equal(real, parts.Select(r => r.SharedMaterial).ToArray());
+    }
+
     [Fact]
     public void TheRunnerJumpingFromTheDestinationLandsOnTheModel()
     {

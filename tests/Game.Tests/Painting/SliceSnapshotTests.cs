@@ -21,6 +21,7 @@ public class SliceSnapshotTests
         game.Paint().SavePaint();
 
         Assert.True(folder.HasSnapshot(2));
+        Assert.Equal(paintable.Texture.GetPixels32(), PngCodec.Decode(File.ReadAllBytes(folder.PathOf("2.png")))!.GetPixels32());
         Sprite sprite = game.Paint().LoadPaint(2)!;
         Assert.Equal(paintable.Texture.GetPixels32(), sprite.Texture.GetPixels32());
         Assert.Equal(new Rect(0, 0, paintable.Texture.Width, paintable.Texture.Height), sprite.Rect);
@@ -40,6 +41,23 @@ public class SliceSnapshotTests
         game.Paint().SavePaint();
 
         Assert.Equal(paintable.Texture.GetPixels32(), game.Paint().LoadPaint(0)!.Texture.GetPixels32());
+    }
+
+    [Fact]
+    public void AnImageChangedOnDiskSinceItWasStoredIsReadAgain()
+    {
+        using var folder = new DataFolder();
+        using var game = GameLaunch.AtLevel(folder, 1);
+        game.Step();
+        game.Paint().SavePaint();
+        Sprite stored = game.Paint().LoadPaint(0)!;
+        Texture2D other = game.World.Templates.Load(game.Paint().Paintings1[1])!.GetComponent<PaintableTexture>()!.Mask!;
+
+        File.WriteAllBytes(folder.PathOf("0.png"), other.EncodeToPng());
+
+        Sprite again = game.Paint().LoadPaint(0)!;
+        Assert.NotSame(stored, again);
+        Assert.Equal(other.GetPixels32(), again.Texture.GetPixels32());
     }
 
     public static TheoryData<string, byte[]?> BadImages => new()
