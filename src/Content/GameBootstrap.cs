@@ -19,6 +19,9 @@ public sealed class GameLaunch
     /// <summary>A built-in player plays through pointer input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Developer aids: the screenshot key.</summary>
+    public bool Dev { get; init; }
+
     /// <summary>Called once per level result (win or fail).</summary>
     public Action<LevelResult>? LevelFinished { get; init; }
 }
@@ -37,6 +40,7 @@ public static class GameBootstrap
         var host = new Node(world, HostNodeName, null);
         if (launch.LevelFinished is { } report) host.AddComponent<LevelReporter>().Report = report;
         if (launch.Autoplay) host.AddComponent<AutoPlayer>();
+        if (launch.Dev) host.AddComponent<DripDash.Game.Painting.ScShot>();
         return true;
     }
 }

@@ -28,6 +28,7 @@ public static class GameBuilder
         CharacterTemplates.Register(world);
         GameCanvasBuilder.RegisterTemplates(world);
         TrackObjects.Register(world);
+        Pictures.PictureTemplates.Register(world);
     }
 
     public static StartScene Build(World world)
@@ -59,6 +60,7 @@ public static class GameBuilder
         SplashPool.Build(world, scene);
         Node board = Board.BoardBuilder.Build(world);
         paint.Board = board;
+        Pictures.PictureTemplates.AssignTo(paint);
         Node canvas = GameCanvasBuilder.Build(world);
         WirePreviewRig(world, canvas);
         return new StartScene(scene, board, canvas);

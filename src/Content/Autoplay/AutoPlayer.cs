@@ -1,12 +1,12 @@
+using System.Globalization;
 using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Splines;
-using DripDash.Engine.UI;
+using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
-using DripDash.Game.Screens;
-using DripDash.Game.UI;
+using DripDash.Game.Painting;
 using State = DripDash.Game.Core.StateManager.GameState;
 
 namespace DripDash.Content.Autoplay;
@@ -14,26 +14,30 @@ namespace DripDash.Content.Autoplay;
 /// <summary>
 /// The built-in player of --autoplay. It plays the way a person does, only through the pointer:
 /// it taps to start a run, holds and drags to steer round what the track brings and through
-/// the bottles, drags against the roll on a balance road, and taps Retry on the fail screen.
-/// It reads the scene to decide and never changes it. Its every step runs after the frame's
-/// own steps, so what it reads is what the next frame starts from.
+/// the bottles, drags against the roll on a balance road, holds the finger on the board and sweeps
+/// it over the picture's slice until the painting ends, and taps Next, Collect and Retry on the end
+/// screens. It reads the scene to decide and never changes it. Its every step runs after the
+/// frame's own steps, so what it reads is what the next frame starts from.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
     /// <summary>Seconds between a level appearing and the tap that starts it; each retry waits a little longer, so the hazards meet it in another phase.</summary>
     public const float StartWait = 0.6f, RetryWait = 0.7f;
 
-    /// <summary>Seconds the fail screen shows before Retry is tapped.</summary>
-    public const float RetryPause = 0.8f;
+    /// <summary>Frames after which a level that has not ended is logged as stuck (and again at every multiple).</summary>
+    public int WatchdogFrames { get; set; } = LevelWatchdog.LimitFrames;
 
     private Finger? finger;
     private readonly LanePlanner planner = new();
+    private readonly BoardPainter painter = new();
+    private readonly EndScreenButtons buttons = new();
+    private LevelWatchdog watchdog;
     private HistoryClock clock = new();
     private LevelView? view;
     private Node? level;
     private int levelCount, retries;
-    private float levelTime, failTime = -1f;
-    private bool tapHeld;
+    private float levelTime;
+    private bool tapHeld, sprayPressed;
 
     protected override void Awake() => finger = new Finger(World);
 
@@ -49,6 +53,8 @@ public sealed class AutoPlayer : Component
         levelTime += dt;
         SampleHazards();
 
+        if (watchdog.Tick(WatchdogFrames)) Stuck(levels, states);
+
         // A tap is a press in one frame and a release in the next.
         if (tapHeld)
         {
@@ -56,15 +62,12 @@ public sealed class AutoPlayer : Component
             tapHeld = false;
             return;
         }
-        if (FailShown(out Vector2 retry))
+        if (buttons.Update(World, dt, out Vector2? press))
         {
+            // An end screen is up: the finger is off the board and only ever presses its button.
             hand.Release();
-            if (failTime < 0f) failTime = levelTime;
-            if (levelTime - failTime >= RetryPause)
-            {
-                Tap(hand, retry);
-                failTime = -1f;
-            }
+            sprayPressed = false;
+            if (press is { } at) Tap(hand, at);
             return;
         }
 
@@ -79,8 +82,13 @@ public sealed class AutoPlayer : Component
             case State.Running when runner is not null && slide is not null && follower is not null && slide.alive && slide.Enabled && view is not null:
                 Steer(hand, runner, slide, follower, dt);
                 break;
+            case State.ReadyPainting:
+            case State.Painting:
+                Spray(hand, states.gameState, dt);
+                break;
             default:
                 hand.Release();
+                sprayPressed = false;
                 break;
         }
     }
@@ -91,7 +99,8 @@ public sealed class AutoPlayer : Component
         retries = levels.CurrentLevelNum == levelCount ? retries + 1 : 0;
         levelCount = levels.CurrentLevelNum;
         levelTime = 0f;
-        failTime = -1f;
+        sprayPressed = false;
+        watchdog.Reset();
         clock = new HistoryClock();
         view = null;
         finger!.Release();
@@ -120,24 +129,53 @@ public sealed class AutoPlayer : Component
         return body.GetComponent<CharacterBehaviour>();
     }
 
-    private bool FailShown(out Vector2 retry)
-    {
-        retry = default;
-        FailPanel panel;
-        try { panel = UIManager.GetPanelIn<FailPanel>(World); }
-        catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException) { return false; }
-        if (!panel.isShowIng || !panel.Node.ActiveInHierarchy) return false;
-        RectTransform? button = panel.Transform.Find("RetryBtn")?.Node.GetComponent<RectTransform>();
-        if (button is null || !button.Node.ActiveInHierarchy) return false;
-        retry = button.ScreenRect.Center;
-        return true;
-    }
-
     private void Tap(Finger hand, Vector2 at)
     {
         hand.Release();
         hand.Press(at);
         tapHeld = true;
+    }
+
+    /// <summary>
+    /// At the board: the finger goes down where the sweep begins (that press starts the painting)
+    /// and stays down, sweeping, for as long as the painting lasts.
+    /// </summary>
+    private void Spray(Finger hand, State state, float dt)
+    {
+        Camera? camera = Camera.Main;
+        if (camera is null) return;
+        if (!sprayPressed)
+        {
+            if (hand.Down)
+            {
+                // Still down from steering: lift it first, so the next touch is a fresh press.
+                hand.Release();
+                return;
+            }
+            if (!painter.Begin(PaintManager.InstanceIn(World)?.CurrentPaint, camera))
+            {
+                // No painting to aim at: a press anywhere still starts the painting.
+                hand.Press(new Vector2(World.Screen.Width * 0.5f, World.Screen.Height * 0.5f));
+                sprayPressed = true;
+                return;
+            }
+            hand.Press(painter.Current(camera));
+            sprayPressed = true;
+            return;
+        }
+        if (state == State.Painting && !hand.Down) hand.Press(painter.Current(camera));
+        else if (hand.Down) hand.MoveTo(painter.Next(camera, dt, World.Screen.Height));
+    }
+
+    private void Stuck(LevelManager levels, StateManager states)
+    {
+        bool atBoard = states.gameState is State.ReadyPainting or State.Painting;
+        string board = atBoard && painter.Paint?.Counter is { Total: > 0 } c ? $", {MathF.Round(c.Ratio * 100f).ToString(CultureInfo.InvariantCulture)}% of the board unpainted after {painter.Passes} sweeps" : "";
+        string track = !atBoard && Runner(out _, out SplineFollower? follower) is not null && follower is not null
+            ? $", runner {follower.Distance.ToString("0", CultureInfo.InvariantCulture)} of {follower.Length.ToString("0", CultureInfo.InvariantCulture)} along the track{(follower.Enabled ? "" : ", stopped")}"
+            : "";
+        World.Log.Warning($"autoplay: level {levels.CurrentLevelNum} (ring {levels.CurrentRingNumber}) has not finished after {watchdog.Frames} frames; " +
+                          $"state {states.gameState}{board}{track}{(buttons.Showing is { } s ? ", " + s + " screen up" : "")}");
     }
 
     private void Steer(Finger hand, CharacterBehaviour runner, SlideController slide, SplineFollower follower, float dt)

@@ -1,13 +1,19 @@
+using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content.Autoplay;
 
 /// <summary>
-/// Tells the host about every finished level: it watches the level results the game reports
-/// and hands each one over with the frames the level took and the diamonds held after it.
+/// Tells the host about every finished level, from what the game records anyway: the progression
+/// events it reports and the diamonds it stores. A fail is told when it is reported. A win is noted
+/// when its completion is reported, with the level's value (a slice level's stored "Slice" key, a
+/// model level's load fraction on impact), and told when the game moves on to the next level, by
+/// which time the win screen has paid its reward in: the diamonds stored then, less those stored at
+/// the completion.
 /// </summary>
 public sealed class LevelReporter : Component
 {
@@ -15,6 +21,9 @@ public sealed class LevelReporter : Component
 
     private Node? level;
     private int levelFrames, eventsSeen, results;
+    private Win? win;
+
+    private readonly record struct Win(int Ring, string Kind, double Result, int DiamondsBefore);
 
     protected override void LateUpdate()
     {
@@ -22,6 +31,8 @@ public sealed class LevelReporter : Component
         if (levels is null) return;
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
+            if (win is { } w) Tell(w.Ring, w.Kind, "win", w.Result, Diamonds - w.DiamondsBefore);
+            win = null;
             level = levels.CurrentLevel;
             levelFrames = 0;
         }
@@ -31,17 +42,31 @@ public sealed class LevelReporter : Component
         {
             string e = events[eventsSeen];
             if (!e.Contains("\"type\":\"progression\"", StringComparison.Ordinal)) continue;
-            // A win is reported with its result once the win flow hands it over; here the fails.
-            if (e.Contains("\"status\":\"Fail\"", StringComparison.Ordinal)) Finish(levels, "fail", 0d, 0);
+            int ring = levels.CurrentRingNumber;
+            string kind = CharacterBehaviour.IsModelRing(ring) ? "model" : "slice";
+            if (e.Contains("\"status\":\"Fail\"", StringComparison.Ordinal)) Tell(ring, kind, "fail", 0d, 0);
+            else if (e.Contains("\"status\":\"Complete\"", StringComparison.Ordinal)) win = new Win(ring, kind, LevelValue(levels, kind), Diamonds);
         }
     }
 
-    private void Finish(LevelManager levels, string outcome, double result, int reward)
+    private int Diamonds => World.Prefs.GetInt(PrefKeys.DiamondNum, PrefKeys.DiamondNumDefault);
+
+    /// <summary>The value the level ended with: what the win screen is handed.</summary>
+    private double LevelValue(LevelManager levels, string kind)
+    {
+        if (kind == "slice")
+        {
+            int slice = PaintManager.InstanceIn(World)?.SlicePartIndex ?? 0;
+            return World.Prefs.GetFloat(PrefKeys.Slice(slice), PrefKeys.SliceDefault);
+        }
+        Transform? holder = levels.CurrentLevel?.Transform.Find(LevelTemplates.HolderName);
+        CharacterBehaviour? runner = holder is { ChildCount: > 0 } ? holder.GetChild(0).Node.GetComponent<CharacterBehaviour>() : null;
+        return runner is { FillUpperLimit: > 0f } ? Math.Max(0f, runner.MatFillAmount / runner.FillUpperLimit) : 0d;
+    }
+
+    private void Tell(int ring, string kind, string outcome, double result, int reward)
     {
         results++;
-        int ring = levels.CurrentRingNumber;
-        string kind = CharacterBehaviour.IsModelRing(ring) ? "model" : "slice";
-        int diamonds = World.Prefs.GetInt(PrefKeys.DiamondNum, PrefKeys.DiamondNumDefault);
-        Report?.Invoke(new LevelResult(results, ring, kind, outcome, result, reward, diamonds, levelFrames));
+        Report?.Invoke(new LevelResult(results, ring, kind, outcome, result, reward, Diamonds, levelFrames));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 
@@ -5,10 +6,10 @@ namespace DripDash.Content.Pictures;
 
 /// <summary>
 /// The win screen's pictures: the unpainted slices and background of each of the seven pictures,
-/// and a picture and background of each of the four model boards. Drawn once per process and
-/// shared by every world (sprites are read-only).
+/// and a picture and background of each of the four model boards. Drawn once per process on
+/// first use, all drawings side by side, and shared by every world (sprites are read-only).
+/// Every sprite covers the whole picture square, so the stored slice images lie over them exactly.
 /// </summary>
-/// <remarks>Placeholder squares until the real pictures are drawn.</remarks>
 public static class PictureArt
 {
     public const int PictureCount = 7;
@@ -17,23 +18,90 @@ public static class PictureArt
     /// <summary>Slices of each picture.</summary>
     public static readonly int[] SliceCounts = [4, 3, 2, 7, 5, 3, 3];
 
-    private static readonly Lazy<Sprite> blank = new(() =>
+    /// <summary>The win screen shows the first picture's slices at this scale over its background.</summary>
+    public const float FirstPictureSliceScale = 0.85f;
+
+    private sealed record Art(Sprite[][] UnpaintedSlices, Sprite[] Backgrounds, Sprite[] ModelPictures, Sprite[] ModelBackgrounds);
+
+    // Everything at once, every drawing on its own thread: the win screen asks for all of it.
+    private static readonly Lazy<Art> art = new(() =>
     {
-        var tex = new Texture2D(8, 8);
-        tex.Fill(Color.White);
-        tex.Apply();
-        return Sprite.Create(tex, new Rect(0, 0, 8, 8), new System.Numerics.Vector2(0.5f, 0.5f));
+        var slices = new Sprite[PictureCount][];
+        var backgrounds = new Sprite[PictureCount];
+        var models = new Sprite[ModelCount];
+        var modelBackgrounds = new Sprite[ModelCount];
+        Parallel.For(0, PictureCount + ModelCount, job =>
+        {
+            if (job < PictureCount)
+            {
+                PictureTextures t = PictureTextures.Of(job);
+                slices[job] = new Sprite[SliceCounts[job]];
+                for (int s = 0; s < slices[job].Length; s++) slices[job][s] = Whole(t.UnpaintedSlice(s));
+                backgrounds[job] = Whole(job == 0 ? Shrunk(t.Unpainted, FirstPictureSliceScale) : t.Unpainted);
+                return;
+            }
+            int m = job - PictureCount;
+            PictureTextures d = PictureTextures.OfModel(m);
+            models[m] = Whole(d.Coloured);
+            modelBackgrounds[m] = Whole(d.Unpainted);
+        });
+        return new Art(slices, backgrounds, models, modelBackgrounds);
     });
 
+    /// <summary>Starts drawing everything on the thread pool, so that it is ready (or nearly) when first asked for.</summary>
+    public static void Prepare()
+    {
+        if (!art.IsValueCreated) _ = Task.Run(() => art.Value);
+    }
+
     /// <summary>The unpainted slices of picture <paramref name="picture"/>, by slice index.</summary>
-    public static Sprite[] UnpaintedSlices(int picture) => Enumerable.Repeat(blank.Value, SliceCounts[picture]).ToArray();
+    public static Sprite[] UnpaintedSlices(int picture) => (Sprite[])art.Value.UnpaintedSlices[picture].Clone();
 
-    /// <summary>The background of each picture, by picture index.</summary>
-    public static Sprite[] Backgrounds() => Enumerable.Repeat(blank.Value, PictureCount).ToArray();
+    /// <summary>
+    /// The background of each picture, by picture index: the picture unpainted on its paper. The
+    /// first picture is drawn at <see cref="FirstPictureSliceScale"/>, the scale its slices show at.
+    /// </summary>
+    public static Sprite[] Backgrounds() => (Sprite[])art.Value.Backgrounds.Clone();
 
-    /// <summary>A picture of each model board, by model index.</summary>
-    public static Sprite[] ModelPictures() => Enumerable.Repeat(blank.Value, ModelCount).ToArray();
+    /// <summary>A picture of each model board in its colours, transparent round it, by model index.</summary>
+    public static Sprite[] ModelPictures() => (Sprite[])art.Value.ModelPictures.Clone();
 
-    /// <summary>The background behind each model picture, by model index.</summary>
-    public static Sprite[] ModelBackgrounds() => Enumerable.Repeat(blank.Value, ModelCount).ToArray();
+    /// <summary>The background behind each model picture (the model unpainted on paper), by model index.</summary>
+    public static Sprite[] ModelBackgrounds() => (Sprite[])art.Value.ModelBackgrounds.Clone();
+
+    private static Sprite Whole(Texture2D t)
+    {
+        Sprite s = Sprite.Create(t, new Rect(0, 0, t.Width, t.Height), new Vector2(0.5f, 0.5f));
+        s.Name = t.Name;
+        return s;
+    }
+
+    /// <summary>The texture drawn smaller about its centre, paper round it (sampled bilinearly).</summary>
+    private static Texture2D Shrunk(Texture2D source, float scale)
+    {
+        int w = source.Width, h = source.Height;
+        var t = new Texture2D(w, h, source.Name + "Small");
+        Color paper = PictureTextures.Paper;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float u = (x + 0.5f - w * 0.5f) / scale + w * 0.5f - 0.5f;
+                float v = (y + 0.5f - h * 0.5f) / scale + h * 0.5f - 0.5f;
+                t.SetPixel(x, y, u < -0.5f || v < -0.5f || u > w - 0.5f || v > h - 0.5f ? paper : Bilinear(source, u, v));
+            }
+        }
+        t.Apply();
+        return t;
+    }
+
+    private static Color Bilinear(Texture2D t, float u, float v)
+    {
+        int x0 = Math.Clamp((int)MathF.Floor(u), 0, t.Width - 1), y0 = Math.Clamp((int)MathF.Floor(v), 0, t.Height - 1);
+        int x1 = Math.Min(x0 + 1, t.Width - 1), y1 = Math.Min(y0 + 1, t.Height - 1);
+        float fx = Math.Clamp(u - x0, 0f, 1f), fy = Math.Clamp(v - y0, 0f, 1f);
+        Color a = Color.Lerp(t.GetPixel(x0, y0), t.GetPixel(x1, y0), fx);
+        Color b = Color.Lerp(t.GetPixel(x0, y1), t.GetPixel(x1, y1), fx);
+        return Color.Lerp(a, b, fy);
+    }
 }

@@ -1,4 +1,6 @@
+using DripDash.Content.UI;
 using DripDash.Engine;
+using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
 
@@ -6,7 +8,12 @@ namespace DripDash.Content.Templates;
 
 public static partial class LevelTemplates
 {
-    static partial void AddCameraBehaviours(Node camera) => camera.AddComponent<CameraBehaviour>();
+    static partial void AddCameraBehaviours(Node camera)
+    {
+        camera.AddComponent<CameraBehaviour>();
+        // The skin previews stand in the world too; only their own camera shows them.
+        if (camera.GetComponent<Camera>() is { } lens) lens.CullingMask &= ~SkinPreviewRig.LayerMask;
+    }
 
     static partial void AddHolderBehaviours(Node holder)
     {

@@ -21,7 +21,7 @@ public static class DesktopCommand
         CustomParser = ParseSize,
         DefaultValueFactory = _ => (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight),
     };
-    private static readonly Option<bool> Dev = new("--dev") { Description = "Developer aids (F12 saves a screenshot)" };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Developer aids (P pauses and saves a screenshot, F12 saves one)" };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No vsync and no frame cap (benchmarks)" };
 
     public static RootCommand Create(Func<DesktopOptions, int> run)

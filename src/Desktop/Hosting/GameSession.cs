@@ -24,7 +24,7 @@ internal sealed class GameSession : IDisposable
         World = new World(new WorldOptions { DataFolder = DataFolder });
         World.Screen.SetSize(options.Width, options.Height);
         if (options.Report is not null) report = ReportSink.Open(options.Report);
-        var launch = new GameLaunch { Autoplay = options.Autoplay, LevelFinished = OnLevelFinished };
+        var launch = new GameLaunch { Autoplay = options.Autoplay, Dev = options.Dev, LevelFinished = OnLevelFinished };
         IsGame = GameBootstrap.Build(World, launch);
         if (!IsGame)
         {

@@ -118,6 +118,7 @@ internal sealed class WindowRunner
         Raylib.BeginDrawing();
         presenter.Draw(session.World, width, height);
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);
+        while (session.World.Screen.TryTakeCapture(out string path)) Screenshot.SaveScreen(path, session.World.Log);
         Raylib.EndDrawing();
     }
 

@@ -9,7 +9,8 @@ namespace DripDash.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a world into the bound target: every enabled camera by depth (its sky,
-/// meshes, sprites and world-space canvases), then the overlay canvases. Needs an open window.
+/// meshes, sprites and world-space canvases), then the overlay canvases, then the cameras that
+/// draw over the overlay. Needs an open window.
 /// </summary>
 internal sealed class FramePresenter : IDisposable
 {
@@ -49,21 +50,35 @@ internal sealed class FramePresenter : IDisposable
         Ui.Collect(world);
         IReadOnlyList<Camera> cameras = collector.Cameras;
         RenderSettings settings = world.RenderSettings;
-        if (cameras.Count == 0) Raylib.ClearBackground(SceneRenderer.ToRaylib(settings.Fog ? settings.FogColor : Engine.Color.Black));
+        if (!AnyUnderOverlay(cameras)) Raylib.ClearBackground(SceneRenderer.ToRaylib(settings.Fog ? settings.FogColor : Engine.Color.Black));
         using (world.Enter())
         {
             currentWorld = world;
-            for (int i = 0; i < cameras.Count; i++)
-            {
-                currentCamera = cameras[i];
-                Renderer.Render(list, CameraView.From(cameras[i]), settings, width, height, world.Time.UnscaledTime, drawWorldUi);
-            }
-            currentCamera = null;
-            currentWorld = null;
+            DrawCameras(cameras, overOverlay: false, settings, width, height, world.Time.UnscaledTime);
             Ui.DrawOverlay(height);
+            DrawCameras(cameras, overOverlay: true, settings, width, height, world.Time.UnscaledTime);
+            currentWorld = null;
         }
         if (ShowStats) DrawStats(width, height);
         Renderer.EndFrame();
+    }
+
+    private void DrawCameras(IReadOnlyList<Camera> cameras, bool overOverlay, RenderSettings settings, int width, int height, float time)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].DrawOverOverlay != overOverlay) continue;
+            currentCamera = cameras[i];
+            Renderer.Render(list, CameraView.From(cameras[i]), settings, width, height, time, drawWorldUi);
+        }
+        currentCamera = null;
+    }
+
+    private static bool AnyUnderOverlay(IReadOnlyList<Camera> cameras)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+            if (!cameras[i].DrawOverOverlay) return true;
+        return false;
     }
 
     /// <summary>What is drawn with the world after its meshes: effects, then world-space canvases.</summary>

@@ -27,12 +27,16 @@ public sealed class HeadlessHost : IDisposable
 
     public int FramesRun { get; private set; }
 
+    /// <summary>Takes the screen captures asked for in a frame, after it (nothing is drawn here); without it they are dropped.</summary>
+    public Action<string>? Capture { get; set; }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
             World.Frame(FrameTime);
             FramesRun++;
+            while (World.Screen.TryTakeCapture(out string path)) Capture?.Invoke(path);
         }
     }
 

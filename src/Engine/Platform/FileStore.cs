@@ -31,6 +31,9 @@ public sealed class FileStore
     public bool DirectoryExists(string path) => Directory.Exists(Resolve(path));
     public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));
 
+    /// <summary>The plain files (not folders) in a folder, as full paths.</summary>
+    public string[] ListFiles(string path) => Directory.GetFiles(Resolve(path));
+
     public void Delete(string path)
     {
         string p = Resolve(path);

@@ -93,4 +93,12 @@ public sealed class Screen
         Height = Math.Max(0, height);
         Version++;
     }
+
+    private readonly Queue<string> captures = new();
+
+    /// <summary>Asks the host to save this frame, once drawn, as a PNG at <paramref name="path"/>; a host that draws nothing drops it.</summary>
+    public void CaptureTo(string path) => captures.Enqueue(path);
+
+    /// <summary>The next capture asked for and not yet taken, for the host that draws the frame.</summary>
+    public bool TryTakeCapture(out string path) => captures.TryDequeue(out path!);
 }

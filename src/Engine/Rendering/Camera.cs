@@ -34,6 +34,12 @@ public sealed class Camera : Component
     /// <summary>Lower cameras draw first.</summary>
     public float Depth { get; set; }
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>
+    /// Drawn after the screen-space overlay canvases rather than before them (still in depth
+    /// order among such cameras), so that what it sees shows over the UI: a 3D preview on a screen.
+    /// </summary>
+    public bool DrawOverOverlay { get; set; }
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
     /// <summary>Layers drawn, one bit per layer.</summary>

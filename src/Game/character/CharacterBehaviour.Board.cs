@@ -5,8 +5,12 @@ using DripDash.Engine.Painting;
 using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Tweening;
+using DripDash.Engine.UI;
 using DripDash.Game.Core;
+using DripDash.Game.Data;
 using DripDash.Game.Painting;
+using DripDash.Game.Screens;
+using DripDash.Game.UI;
 
 namespace DripDash.Game.Character;
 
@@ -14,6 +18,9 @@ namespace DripDash.Game.Character;
 public sealed partial class CharacterBehaviour
 {
     public const float SettleSeconds = 1f;
+    public const float SliceFillSeconds = 0.5f;
+    public const string SliceCanvasPath = "SliceCanvas";
+    private static readonly WaitForSeconds WinEffectDelay = new(1.5f);
     public static readonly Vector3 JumpAboveBoard = new(0f, 3f, 0f);
 
     private void ReachDestination()
@@ -42,8 +49,7 @@ public sealed partial class CharacterBehaviour
     /// <summary>Centred in front of the board: the next press starts painting.</summary>
     private void SettleAtBoard()
     {
-        Node? painting = PaintManager.InstanceIn(World)?.CurrentPaint;
-        paintCounter = painting?.GetComponent<PaintableTexture>()?.Counter;
+        TakePainting(PaintManager.InstanceIn(World));
         if (paintCounter is null) World.Log.Warning("===>no painting counter on the current painting");
         StateManager state = StateManager.InstanceIn(World) ?? throw new InvalidOperationException("no StateManager");
         state.gameState = StateManager.GameState.ReadyPainting;
@@ -103,27 +109,46 @@ public sealed partial class CharacterBehaviour
         else bursts[0] = burst;
     }
 
-    // --- the painting phase and the end of a level (not built yet) ---
-
     /// <summary>
     /// The level's value after the burst: a model level restores the model's materials, any other
     /// fills its slice image; both then run <see cref="NextLevel"/> and the splash images.
     /// </summary>
     private void FinishAtBoard(Node board, float targetValue)
     {
-        _ = board;
-        _ = targetValue;
+        if (isModlesLevel)
+        {
+            MaterialBehaviour model = board.GetComponentInParent<MaterialBehaviour>()
+                ?? throw new InvalidOperationException($"the model board \"{board.Name}\" has no MaterialBehaviour");
+            model.ChangeMat();
+            StartCoroutine(NextLevel(targetValue));
+            StartCoroutine(CreateColorImg(true));
+            return;
+        }
+        PaintManager paint = PaintManager.InstanceIn(World) ?? throw new InvalidOperationException("no PaintManager");
+        int part = paint.SlicePartIndex;
+        Transform sliceCanvas = paint.Board?.Transform.Find(SliceCanvasPath)
+            ?? throw new InvalidOperationException($"the painting board has no \"{SliceCanvasPath}\"");
+        Image slice = sliceCanvas.GetChild(part).Node.GetComponent<Image>()
+            ?? throw new InvalidOperationException($"\"{SliceCanvasPath}\" child {part} has no Image");
+        slice.DOFillAmount(targetValue, SliceFillSeconds).OnComplete(() =>
+        {
+            World.Prefs.SetFloat(PrefKeys.Slice(part), targetValue);
+            StartCoroutine(NextLevel(targetValue));
+            StartCoroutine(CreateColorImg(true));
+        });
     }
 
-    /// <summary>One frame of spraying the board while the state is Painting.</summary>
-    private void PaintingStep()
-    {
-    }
-
-    /// <summary>From the end of painting to the win screen.</summary>
+    /// <summary>From the end of painting to the win screen: the board's effects, then the result and the screen.</summary>
     private IEnumerator NextLevel(float ratio)
     {
-        _ = ratio;
-        yield break;
+        yield return WinEffectDelay;
+        PaintManager paint = PaintManager.InstanceIn(World) ?? throw new InvalidOperationException("no PaintManager");
+        paint.PlayEffect();
+        yield return WinEffectDelay;
+        LevelManager.InstanceIn(World)?.GALevelComplete();
+        int n = isModlesLevel ? paint.CurrentModlesNum : paint.SlicePartIndex;
+        WinPanel win = UIManager.GetPanelIn<WinPanel>(World);
+        win.ResetSlicePainting(ratio, n, isModlesLevel);
+        win.Show();
     }
 }

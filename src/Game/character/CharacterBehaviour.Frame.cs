@@ -17,7 +17,7 @@ public sealed partial class CharacterBehaviour
             mainPanel?.HideStartPainting();
             state.gameState = StateManager.GameState.Painting;
         }
-        if (state.gameState == StateManager.GameState.Painting) PaintingStep();
+        if (state.gameState == StateManager.GameState.Painting) PaintingStep(state);
 
         if (pressed && state.gameState == StateManager.GameState.ReadyRunning)
         {

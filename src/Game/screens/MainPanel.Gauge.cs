@@ -40,5 +40,16 @@ public sealed partial class MainPanel
     /// <summary>Whole percent, halves to the even neighbour.</summary>
     private static int Nearest(float ratio) => (int)MathF.Round(ratio * 100f, MidpointRounding.ToEven);
 
-    private static string Percent(int value) => value.ToString(CultureInfo.InvariantCulture) + "%";
+    // The painting phase sets the gauge every frame: its labels are made once.
+    private static readonly string[] percents = MakePercents(200);
+
+    private static string Percent(int value) =>
+        (uint)value < (uint)percents.Length ? percents[value] : value.ToString(CultureInfo.InvariantCulture) + "%";
+
+    private static string[] MakePercents(int max)
+    {
+        var labels = new string[max + 1];
+        for (int i = 0; i <= max; i++) labels[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return labels;
+    }
 }

@@ -21,7 +21,8 @@ public class DestinationTests
         using var game = new CharacterGame(type: special ? Kind.Female : Kind.Boy, special: special);
         game.PlaceTrigger("Destination", 6f);
         game.StartRun();
-        if (riding) game.Do(() => game.Character.CollectColor(5f));
+        // Some paint, so that the painting lasts past the first tap; a full load rides.
+        game.Do(() => game.Character.CollectColor(riding ? 5f : 0.5f));
         game.Node.Transform.LocalPosition = new Vector3(1.2f, 0f, 0f);
         Assert.True(game.Host.RunUntil(() => !game.Follower.Enabled, 200));
         float stoppedAt = game.Follower.Distance;

@@ -76,7 +76,10 @@ public class LevelLayoutTests
         Transform marker = root.Find("BoardPos")!;
         Assert.Equal(2, marker.ChildCount);
         Assert.True(marker.GetChild(0).Node.ActiveSelf);
-        Assert.False(marker.GetChild(1).Node.ActiveSelf); // the board marker shows it once the board is there
+        // The marker moves the painting board to its child 0 and then shows the stage, child 1, kept hidden in the template.
+        Assert.False(game.World.Templates.Load("Level/Level" + ring)!.Transform.Find("BoardPos")!.GetChild(1).Node.ActiveSelf);
+        Assert.True(marker.GetChild(1).Node.ActiveSelf);
+        Assert.True(Vector3.Distance(marker.GetChild(0).Position, game.StartScene.Board.Transform.Position) < 1e-3f, "the board stands at the marker");
         float runToBoard = spline.Spline.GetNearestDistance(marker.Position) - spline.Spline.GetNearestDistance(destination.Position);
         Assert.InRange(runToBoard, 6f, 10f);
         Vector3 toRunner = destination.Position - marker.Position;
