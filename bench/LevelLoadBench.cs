@@ -20,10 +20,13 @@ public sealed class LevelLoadBench : IBench
 {
     public string Name => "levelload";
 
-    private const int Laps = 8;
+    private const int DefaultLaps = 8;
 
     public void Run(string[] args)
     {
+        // --laps N: more laps for a profiler to sample the steady loads rather than the set-up.
+        int at = Array.IndexOf(args, "--laps");
+        int lapCount = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int laps) && laps > 0 ? laps : DefaultLaps;
         string folder = Directory.CreateTempSubdirectory("dripdash-bench-").FullName;
         try
         {
@@ -46,11 +49,11 @@ public sealed class LevelLoadBench : IBench
 
             board.Clear(); change.Clear(); frame.Clear();
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
-            var times = new double[Laps * LevelManager.LevelCount];
+            var times = new double[lapCount * LevelManager.LevelCount];
             var byRing = new double[LevelManager.LevelCount][];
-            for (int r = 0; r < byRing.Length; r++) byRing[r] = new double[Laps];
+            for (int r = 0; r < byRing.Length; r++) byRing[r] = new double[lapCount];
             int n = 0;
-            for (int lap = 0; lap < Laps; lap++)
+            for (int lap = 0; lap < lapCount; lap++)
             {
                 for (int ring = 1; ring <= LevelManager.LevelCount; ring++)
                 {
@@ -63,7 +66,7 @@ public sealed class LevelLoadBench : IBench
             Array.Sort(times);
             Array.Sort(first);
             double median = times[times.Length / 2];
-            Console.WriteLine($"level load (board prepared, level changed, next frame), {times.Length} loads over {Laps} laps of the ring");
+            Console.WriteLine($"level load (board prepared, level changed, next frame), {times.Length} loads over {lapCount} laps of the ring");
             Console.WriteLine($"  median            {median:0.00} ms");
             Console.WriteLine($"  p90               {times[times.Length * 9 / 10]:0.00} ms");
             Console.WriteLine($"  max               {times[^1]:0.00} ms");
@@ -74,7 +77,7 @@ public sealed class LevelLoadBench : IBench
                 for (int ring = 1; ring <= LevelManager.LevelCount; ring++)
                 {
                     Array.Sort(byRing[ring - 1]);
-                    Console.WriteLine($"  ring {ring,2} median    {byRing[ring - 1][Laps / 2]:0.00} ms, max {byRing[ring - 1][^1]:0.00} ms{(LevelPaintTable.ModelRings.Contains(ring) ? " (model)" : "")}");
+                    Console.WriteLine($"  ring {ring,2} median    {byRing[ring - 1][lapCount / 2]:0.00} ms, max {byRing[ring - 1][^1]:0.00} ms{(LevelPaintTable.ModelRings.Contains(ring) ? " (model)" : "")}");
                 }
             }
             long s0 = Stopwatch.GetTimestamp();
