@@ -20,10 +20,13 @@ public sealed class LevelLoadBench : IBench
 {
     public string Name => "levelload";
 
-    private const int Laps = 8;
+    private const int DefaultLaps = 8;
 
     public void Run(string[] args)
     {
+        // --laps N: more laps for a profiler to sample the steady loads rather than the set-up.
+        int at = Array.IndexOf(args, "--laps");
+        int lapCount = at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int laps) && laps > 0 ? laps : DefaultLaps;
         string folder = Directory.CreateTempSubdirectory("dripdash-bench-").FullName;
         try
         {
@@ -44,13 +47,13 @@ public sealed class LevelLoadBench : IBench
             var first = new double[LevelManager.LevelCount];
             for (int ring = 1; ring <= LevelManager.LevelCount; ring++) first[ring - 1] = Load(host, levels, paint, ring);
 
-            board.Clear(); change.Clear(); frame.Clear();
+            board.Clear(); change.Clear(); frame.Clear(); allocated.Clear();
             int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
-            var times = new double[Laps * LevelManager.LevelCount];
+            var times = new double[lapCount * LevelManager.LevelCount];
             var byRing = new double[LevelManager.LevelCount][];
-            for (int r = 0; r < byRing.Length; r++) byRing[r] = new double[Laps];
+            for (int r = 0; r < byRing.Length; r++) byRing[r] = new double[lapCount];
             int n = 0;
-            for (int lap = 0; lap < Laps; lap++)
+            for (int lap = 0; lap < lapCount; lap++)
             {
                 for (int ring = 1; ring <= LevelManager.LevelCount; ring++)
                 {
@@ -63,24 +66,25 @@ public sealed class LevelLoadBench : IBench
             Array.Sort(times);
             Array.Sort(first);
             double median = times[times.Length / 2];
-            Console.WriteLine($"level load (board prepared, level changed, next frame), {times.Length} loads over {Laps} laps of the ring");
+            Console.WriteLine($"level load (board prepared, level changed, next frame), {times.Length} loads over {lapCount} laps of the ring");
             Console.WriteLine($"  median            {median:0.00} ms");
             Console.WriteLine($"  p90               {times[times.Length * 9 / 10]:0.00} ms");
             Console.WriteLine($"  max               {times[^1]:0.00} ms");
             Console.WriteLine($"  parts (medians)   board {Median(board):0.00} ms, level change {Median(change):0.00} ms, next frame {Median(frame):0.00} ms");
-            Console.WriteLine($"  collections       gen0 {gc0}, gen1 {gc1}, gen2 {gc2} over the laps");
+            Console.WriteLine($"  collections       gen0 {gc0}, gen1 {gc1}, gen2 {gc2} over the laps; {Median(allocated):0} KiB allocated a load (median)");
             if (args.Contains("--rings"))
             {
                 for (int ring = 1; ring <= LevelManager.LevelCount; ring++)
                 {
                     Array.Sort(byRing[ring - 1]);
-                    Console.WriteLine($"  ring {ring,2} median    {byRing[ring - 1][Laps / 2]:0.00} ms, max {byRing[ring - 1][^1]:0.00} ms{(LevelPaintTable.ModelRings.Contains(ring) ? " (model)" : "")}");
+                    Console.WriteLine($"  ring {ring,2} median    {byRing[ring - 1][lapCount / 2]:0.00} ms, max {byRing[ring - 1][^1]:0.00} ms; board {RingMedian(board, ring):0.00}, change {RingMedian(change, ring):0.00}, frame {RingMedian(frame, ring):0.00} ms{(LevelPaintTable.ModelRings.Contains(ring) ? " (model)" : "")}");
                 }
             }
             long s0 = Stopwatch.GetTimestamp();
             host.Step(60);
             Console.WriteLine($"  steady frame      {Stopwatch.GetElapsedTime(s0).TotalMilliseconds / 60:0.00} ms (for scale)");
             Console.WriteLine($"  first lap median  {first[first.Length / 2]:0.00} ms (templates built on first use)");
+            Console.WriteLine($"  heap after laps   {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MiB (templates and shared roads held)");
             Console.WriteLine($"  goal              < 5 ms: {(median < 5.0 ? "met" : "MISSED")}");
             Console.WriteLine($"picture art, cold in this process (7 pictures, 4 model drawings, win-screen sprites): {artMs:0} ms");
         }
@@ -91,10 +95,11 @@ public sealed class LevelLoadBench : IBench
         }
     }
 
-    private static readonly List<double> board = new(), change = new(), frame = new();
+    private static readonly List<double> board = new(), change = new(), frame = new(), allocated = new();
 
     private static double Load(HeadlessHost host, LevelManager levels, PaintManager paint, int ring)
     {
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         paint.CheckNext(ring);
         long t1 = Stopwatch.GetTimestamp();
@@ -102,6 +107,7 @@ public sealed class LevelLoadBench : IBench
         long t2 = Stopwatch.GetTimestamp();
         host.Step();
         long t3 = Stopwatch.GetTimestamp();
+        allocated.Add((GC.GetAllocatedBytesForCurrentThread() - a0) / 1024.0);
         StoreSomePaint(paint);
         board.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
         change.Add((t2 - t1) * 1000.0 / Stopwatch.Frequency);
@@ -118,6 +124,14 @@ public sealed class LevelLoadBench : IBench
         if (p is null || !paint.Board!.Transform.Find("holder")!.Node.ActiveSelf) return;
         for (int i = 0; i < 40; i++) p.Paint(dab, new System.Numerics.Vector2(0.2f + 0.015f * i, 0.3f + 0.01f * i));
         paint.SavePaint();
+    }
+
+    /// <summary>Median of one ring's loads in a part's list, which runs ring after ring, lap after lap.</summary>
+    private static double RingMedian(List<double> v, int ring)
+    {
+        var a = new List<double>();
+        for (int i = ring - 1; i < v.Count; i += LevelManager.LevelCount) a.Add(v[i]);
+        return Median(a);
     }
 
     private static double Median(List<double> v)

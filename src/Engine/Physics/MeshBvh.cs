@@ -23,7 +23,7 @@ internal sealed class MeshBvh
     private readonly Vector3[] vertices;
     private readonly int[] indices;
     private readonly int[] order;
-    private readonly BvhNode[] nodes;
+    private BvhNode[] nodes;
     private int nodeCount;
 
     public MeshBvh(Mesh mesh)
@@ -59,6 +59,8 @@ internal sealed class MeshBvh
             centroids[i] = (a + b + c) / 3f;
         }
         Build(0, count, centroids, new float[count]);
+        // Sized for the worst case while building; trees are kept as long as their mesh, so trim.
+        Array.Resize(ref nodes, nodeCount);
         LocalBounds = Bounds.FromMinMax(nodes[0].Min, nodes[0].Max);
     }
 

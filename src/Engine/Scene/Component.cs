@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace DripDash.Engine;
@@ -86,17 +87,15 @@ public abstract class Component : EngineObject
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     // --- per-type facts, found once by reflection ---
-    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    // Read for every component each time the scene's step lists are rebuilt: lock-free reads.
+    private static readonly ConcurrentDictionary<Type, (bool update, bool late)> overrides = new();
 
     internal static (bool update, bool late) OverridesOf(Type t)
     {
-        lock (overrides)
-        {
-            if (overrides.TryGetValue(t, out var o)) return o;
-            o = (Declares(t, nameof(Update)), Declares(t, nameof(LateUpdate)));
-            overrides[t] = o;
-            return o;
-        }
+        if (overrides.TryGetValue(t, out var o)) return o;
+        o = (Declares(t, nameof(Update)), Declares(t, nameof(LateUpdate)));
+        overrides[t] = o;
+        return o;
 
         static bool Declares(Type t, string name)
         {

@@ -39,6 +39,8 @@ public sealed class Spline
 
     public SplineUpMode UpMode { get; }
 
+    internal int SamplesPerSegment => samplesPerSegment;
+
     /// <summary>Arc length of the whole curve.</summary>
     public float Length { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.Splines;
@@ -10,7 +11,8 @@ namespace DripDash.Engine.Splines;
 /// missing) in this node's local space, and the node joins the "Terrain" layer when that layer is
 /// defined. The first build runs on the first frame step; after that any change of the range or
 /// the shape, or a moved control point, builds again. Gaps break the road into pieces, each a
-/// closed slab of its own.
+/// closed slab of its own. Roads built from the same recipe in one world (copies of one level)
+/// share one mesh, so it is read-only: a change of the road builds a new one.
 /// </summary>
 public sealed class TrackMeshGenerator : Component
 {
@@ -66,7 +68,7 @@ public sealed class TrackMeshGenerator : Component
         if (BuildCount > 0) Rebuild();
     }
 
-    /// <summary>The built mesh; null before the first build.</summary>
+    /// <summary>The built mesh, shared with every road of the same recipe (do not change it); null before the first build.</summary>
     public Mesh? Mesh => mesh;
 
     /// <summary>Distances along the spline where the built road begins and ends.</summary>
@@ -100,7 +102,7 @@ public sealed class TrackMeshGenerator : Component
         return Computer;
     }
 
-    /// <summary>Builds the road now.</summary>
+    /// <summary>Builds the road now; a road of the same recipe built before in this world is taken as it is.</summary>
     public void Rebuild()
     {
         SplineComputer? c = FindComputer();
@@ -110,11 +112,10 @@ public sealed class TrackMeshGenerator : Component
         dirty = false;
         BuildCount++;
 
-        mesh ??= new Mesh(Node.Name + " road");
+        string name = Node.Name + " road";
         if (spline.PointCount < 2)
         {
-            mesh.Triangles = [];
-            mesh.Vertices = [];
+            mesh = new Mesh(name);
             Attach();
             return;
         }
@@ -124,6 +125,54 @@ public sealed class TrackMeshGenerator : Component
         e = Math.Clamp(e, s, last);
         StartDistance = spline.DistanceAtPoint(s);
         EndDistance = spline.DistanceAtPoint(e);
+        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+
+        RoadMeshCache cache = RoadMeshCache.For(World);
+        ReadOnlySpan<int> recipe = WriteRecipe(cache, spline, s, e, toLocal);
+        Mesh? built = cache.Find(name, recipe);
+        if (built is null)
+        {
+            built = Build(spline, name, toLocal);
+            cache.Add(name, recipe, built);
+        }
+        // Never the old mesh changed in place: it may be another road's too.
+        mesh = built;
+        Attach();
+    }
+
+    /// <summary>Everything a build reads, as raw bits: equal recipes make equal roads.</summary>
+    private ReadOnlySpan<int> WriteRecipe(RoadMeshCache cache, Spline spline, int s, int e, Matrix4x4 toLocal)
+    {
+        const int Header = 28;
+        int points = spline.PointCount;
+        Span<int> r = cache.Recipe(Header + gaps.Length * 2 + points * 3);
+        r[0] = s;
+        r[1] = e;
+        r[2] = points;
+        r[3] = (int)spline.UpMode;
+        r[4] = spline.SamplesPerSegment;
+        r[5] = RoadMeshCache.Bits(width);
+        r[6] = RoadMeshCache.Bits(thickness);
+        r[7] = RoadMeshCache.Bits(surfaceHeight);
+        r[8] = RoadMeshCache.Bits(lateralOffset);
+        r[9] = RoadMeshCache.Bits(step);
+        r[10] = RoadMeshCache.Bits(uvLength);
+        MemoryMarshal.Cast<Matrix4x4, int>(new ReadOnlySpan<Matrix4x4>(in toLocal)).CopyTo(r[11..27]);
+        r[27] = gaps.Length;
+        MemoryMarshal.Cast<Vector2, int>(gaps.AsSpan()).CopyTo(r[Header..]);
+        int at = Header + gaps.Length * 2;
+        for (int i = 0; i < points; i++, at += 3)
+        {
+            Vector3 p = spline.GetPoint(i);
+            r[at] = RoadMeshCache.Bits(p.X);
+            r[at + 1] = RoadMeshCache.Bits(p.Y);
+            r[at + 2] = RoadMeshCache.Bits(p.Z);
+        }
+        return r;
+    }
+
+    private Mesh Build(Spline spline, string name, Matrix4x4 toLocal)
+    {
         List<Vector2> pieces = Pieces(StartDistance, EndDistance);
         int vertexCount = 0, triangleIndices = 0;
         foreach (Vector2 piece in pieces)
@@ -138,16 +187,11 @@ public sealed class TrackMeshGenerator : Component
         var tri = new int[triangleIndices];
         int vertexAt = 0, triangleAt = 0;
         foreach (Vector2 piece in pieces)
-            Fill(spline, piece.X, piece.Y - piece.X, v, n, uv, tri, ref vertexAt, ref triangleAt);
+            Fill(spline, piece.X, piece.Y - piece.X, toLocal, v, n, uv, tri, ref vertexAt, ref triangleAt);
 
-        Mesh m = mesh!;
-        m.Triangles = [];
-        m.Vertices = v;
-        m.Normals = n;
-        m.UV = uv;
-        m.Triangles = tri;
+        var m = new Mesh(name) { Vertices = v, Normals = n, UV = uv, Triangles = tri };
         m.RecalculateBounds();
-        Attach();
+        return m;
     }
 
     private int RingsOf(float span) => Math.Max(1, (int)MathF.Ceiling(span / step - 1e-4f)) + 1;
@@ -169,11 +213,10 @@ public sealed class TrackMeshGenerator : Component
         return pieces;
     }
 
-    private void Fill(Spline spline, float start, float span, Vector3[] v, Vector3[] n, Vector2[] uv, int[] tri, ref int vertexAt, ref int triangleAt)
+    private void Fill(Spline spline, float start, float span, Matrix4x4 toLocal, Vector3[] v, Vector3[] n, Vector2[] uv, int[] tri, ref int vertexAt, ref int triangleAt)
     {
         int rings = RingsOf(span);
         int first = vertexAt;
-        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
 
         float half = width * 0.5f;
         float top = surfaceHeight, bottom = surfaceHeight - thickness;

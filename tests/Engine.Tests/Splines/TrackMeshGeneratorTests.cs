@@ -100,10 +100,14 @@ public class TrackMeshGeneratorTests
         using var fx = Track();
         TrackMeshGenerator g = Thread(fx);
         fx.Host.Step();
-        int version = g.Mesh!.Version;
+        Mesh before = g.Mesh!;
+        int version = before.Version;
         fx.Root.Transform.GetChild(6).LocalPosition += new Vector3(0, 0, 10);
         fx.Host.Step();
-        Assert.NotEqual(version, g.Mesh.Version);
+        // A new mesh: the old one may be shared, so it is left as it was.
+        Assert.NotSame(before, g.Mesh);
+        Assert.Equal(version, before.Version);
+        Assert.Same(g.Mesh, fx.Root.GetComponent<MeshCollider>()!.Mesh);
         var (_, max) = Span(fx, g);
         Assert.Equal(fx.Spline.Length, max, 0.05f);
     }
