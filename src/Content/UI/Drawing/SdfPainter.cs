@@ -91,7 +91,7 @@ public sealed class SdfPainter
     }
 
     /// <summary>A vertical gradient from <paramref name="bottom"/> at y0 to <paramref name="top"/> at y1.</summary>
-    public static Func<Vector2, Color> Vertical(Color bottom, Color top, float y0, float y1) => p =>
+    public static Func<Vector2, Color> Vertical(Color bottom, Color top, float y0, float y1) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
     {
         float t = Math.Clamp((p.Y - y0) / MathF.Max(1e-3f, y1 - y0), 0f, 1f);
         return Color.Lerp(bottom, top, t);

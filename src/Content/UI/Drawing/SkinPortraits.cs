@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 
@@ -55,7 +56,7 @@ public static class SkinPortraits
     private static Sdf Ellipse(Vector2 c, Vector2 r)
     {
         float outer = MathF.Max(r.X, r.Y), inner = MathF.Min(r.X, r.Y);
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float far = Vector2.Distance(p, c) - outer;
             if (far > Reach) return far;
@@ -65,7 +66,7 @@ public static class SkinPortraits
     }
 
     /// <summary>A shape that lies within <paramref name="bound"/> of <paramref name="c"/>, evaluated only near there.</summary>
-    private static Sdf Near(Sdf shape, Vector2 c, float bound) => p =>
+    private static Sdf Near(Sdf shape, Vector2 c, float bound) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
     {
         float far = Vector2.Distance(p, c) - bound;
         return far > Reach ? far : shape(p);
@@ -77,7 +78,7 @@ public static class SkinPortraits
         Sdf shape = Shapes.Capsule(a, b, radius);
         Vector2 c = (a + b) * 0.5f;
         float bound = Vector2.Distance(a, b) * 0.5f + radius;
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float far = Vector2.Distance(p, c) - bound;
             return far > Reach ? far : shape(p);
@@ -99,7 +100,7 @@ public static class SkinPortraits
                     field[y * Size + x] = shape(new Vector2(x + 0.5f, y + 0.5f));
             return field;
         });
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float fx = p.X - 0.5f, fy = p.Y - 0.5f;
             int x = (int)fx, y = (int)fy;
