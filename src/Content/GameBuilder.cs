@@ -52,7 +52,9 @@ public static class GameBuilder
         SkinManager skins = Add<SkinManager>(world, managers);
         skins.NormalSkinList = (string[])CharacterTemplates.NormalSkins.Clone();
         skins.SpecialSkinList = (string[])CharacterTemplates.SpecialSkins.Clone();
-        Add<LevelManager>(world, managers);
+        LevelManager levels = Add<LevelManager>(world, managers);
+        // The first frame loads this level; its picture is painted meanwhile.
+        Pictures.PictureTemplates.Prefetch(levels.CurrentRingNumber);
         PaintManager paint = Add<PaintManager>(world, managers);
         paint.TextureList = PaintTextures.NewList();
 

@@ -37,6 +37,8 @@ public static class CharacterTemplates
 
     public static void Register(World world)
     {
+        // The level's character and the store's previews ask for them later in the build.
+        KindMeshes.Prefetch(Kinds);
         foreach (string kind in Kinds) world.Templates.Register(PathOf(kind), () => Build(world, kind));
     }
 

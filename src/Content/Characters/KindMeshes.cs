@@ -50,6 +50,10 @@ internal sealed class KindMeshes
     public Mesh Hand { get; }
     public Mesh Gun { get; }
 
+    /// <summary>Starts making every kind's meshes on the thread pool, each on its own thread; <see cref="Of"/> then finds them made (or waits for its own).</summary>
+    public static void Prefetch(IReadOnlyList<string> kinds) =>
+        _ = Task.Run(() => Parallel.For(0, kinds.Count, i => Of(CharacterKinds.Look(kinds[i]))));
+
     public static KindMeshes Of(CharacterLook look) =>
         cache.GetOrAdd(look.Kind, _ => new Lazy<KindMeshes>(() => new KindMeshes(look), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 

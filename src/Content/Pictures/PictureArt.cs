@@ -7,7 +7,7 @@ namespace DripDash.Content.Pictures;
 /// <summary>
 /// The win screen's pictures: the unpainted slices and background of each of the seven pictures,
 /// and a picture and background of each of the four model boards. Drawn once per process on
-/// first use, all drawings side by side, and shared by every world (sprites are read-only).
+/// first show, and shared by every world (sprites are read-only).
 /// Every sprite covers the whole picture square, so the stored slice images lie over them exactly.
 /// </summary>
 public static class PictureArt
@@ -23,36 +23,28 @@ public static class PictureArt
 
     private sealed record Art(Sprite[][] UnpaintedSlices, Sprite[] Backgrounds, Sprite[] ModelPictures, Sprite[] ModelBackgrounds);
 
-    // Everything at once, every drawing on its own thread: the win screen asks for all of it.
+    // Sprites over deferred textures: a drawing is rasterised when the win screen first shows it.
     private static readonly Lazy<Art> art = new(() =>
     {
         var slices = new Sprite[PictureCount][];
         var backgrounds = new Sprite[PictureCount];
         var models = new Sprite[ModelCount];
         var modelBackgrounds = new Sprite[ModelCount];
-        Parallel.For(0, PictureCount + ModelCount, job =>
+        for (int p = 0; p < PictureCount; p++)
         {
-            if (job < PictureCount)
-            {
-                PictureTextures t = PictureTextures.Of(job);
-                slices[job] = new Sprite[SliceCounts[job]];
-                for (int s = 0; s < slices[job].Length; s++) slices[job][s] = Whole(t.UnpaintedSlice(s));
-                backgrounds[job] = Whole(job == 0 ? Shrunk(t.Unpainted, FirstPictureSliceScale) : t.Unpainted);
-                return;
-            }
-            int m = job - PictureCount;
+            PictureTextures t = PictureTextures.Of(p);
+            slices[p] = new Sprite[SliceCounts[p]];
+            for (int s = 0; s < slices[p].Length; s++) slices[p][s] = Whole(t.UnpaintedSlice(s));
+            backgrounds[p] = Whole(p == 0 ? Shrunk(t.Unpainted, FirstPictureSliceScale) : t.Unpainted);
+        }
+        for (int m = 0; m < ModelCount; m++)
+        {
             PictureTextures d = PictureTextures.OfModel(m);
             models[m] = Whole(d.Coloured);
             modelBackgrounds[m] = Whole(d.Unpainted);
-        });
+        }
         return new Art(slices, backgrounds, models, modelBackgrounds);
-    });
-
-    /// <summary>Starts drawing everything on the thread pool, so that it is ready (or nearly) when first asked for.</summary>
-    public static void Prepare()
-    {
-        if (!art.IsValueCreated) _ = Task.Run(() => art.Value);
-    }
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The unpainted slices of picture <paramref name="picture"/>, by slice index.</summary>
     public static Sprite[] UnpaintedSlices(int picture) => (Sprite[])art.Value.UnpaintedSlices[picture].Clone();
@@ -80,19 +72,19 @@ public static class PictureArt
     private static Texture2D Shrunk(Texture2D source, float scale)
     {
         int w = source.Width, h = source.Height;
-        var t = new Texture2D(w, h, source.Name + "Small");
-        Color paper = PictureTextures.Paper;
-        for (int y = 0; y < h; y++)
+        return Texture2D.Deferred(w, h, source.Name + "Small", px =>
         {
-            for (int x = 0; x < w; x++)
+            Color paper = PictureTextures.Paper;
+            for (int y = 0; y < h; y++)
             {
-                float u = (x + 0.5f - w * 0.5f) / scale + w * 0.5f - 0.5f;
-                float v = (y + 0.5f - h * 0.5f) / scale + h * 0.5f - 0.5f;
-                t.SetPixel(x, y, u < -0.5f || v < -0.5f || u > w - 0.5f || v > h - 0.5f ? paper : Bilinear(source, u, v));
+                for (int x = 0; x < w; x++)
+                {
+                    float u = (x + 0.5f - w * 0.5f) / scale + w * 0.5f - 0.5f;
+                    float v = (y + 0.5f - h * 0.5f) / scale + h * 0.5f - 0.5f;
+                    px[y * w + x] = (u < -0.5f || v < -0.5f || u > w - 0.5f || v > h - 0.5f ? paper : Bilinear(source, u, v)).ToRgba32();
+                }
             }
-        }
-        t.Apply();
-        return t;
+        });
     }
 
     private static Color Bilinear(Texture2D t, float u, float v)

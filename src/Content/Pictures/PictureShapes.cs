@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using DripDash.Content.UI.Drawing;
 
 namespace DripDash.Content.Pictures;
@@ -7,7 +8,7 @@ namespace DripDash.Content.Pictures;
 public static class PictureShapes
 {
     /// <summary>An ellipse of half axes <paramref name="half"/>; the distance is close to exact near the edge, which is all anti-aliasing needs.</summary>
-    public static Sdf Ellipse(Vector2 centre, Vector2 half) => p =>
+    public static Sdf Ellipse(Vector2 centre, Vector2 half) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
     {
         Vector2 q = (p - centre) / half;
         float k = q.Length();
@@ -18,7 +19,7 @@ public static class PictureShapes
     };
 
     /// <summary>Two shapes joined with a fillet of about <paramref name="k"/> texels.</summary>
-    public static Sdf SmoothUnion(Sdf a, Sdf b, float k) => p =>
+    public static Sdf SmoothUnion(Sdf a, Sdf b, float k) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
     {
         float da = a(p), db = b(p);
         float h = Math.Clamp(0.5f + 0.5f * (db - da) / k, 0f, 1f);

@@ -31,8 +31,6 @@ public static class PictureTemplates
 
     public static void Register(World world)
     {
-        // The win screen's pictures take a while; they are drawn beside the rest of the build.
-        PictureArt.Prepare();
         Material slice = SliceMaterial();
         for (int p = 0; p < PictureArt.PictureCount; p++)
         {
@@ -43,6 +41,23 @@ public static class PictureTemplates
                 world.Templates.Register(BackgroundPath(p, s), () => BuildBackground(world, picture, part));
             }
         }
+    }
+
+    /// <summary>
+    /// Starts painting, on the thread pool, the slice mask and the background that ring level
+    /// <paramref name="ring"/> shows, so that loading it finds them made (or nearly).
+    /// </summary>
+    public static void Prefetch(int ring)
+    {
+        if (!LevelPaintTable.TryGet(ring, out LevelPaint paint) || paint.IsModel) return;
+        PictureTextures t = PictureTextures.Of(paint.SliceIndex);
+        int slice = paint.SlicePartIndex;
+        if ((uint)slice >= (uint)t.Design.SliceCount) return;
+        _ = Task.Run(() =>
+        {
+            _ = t.Mask(slice).Pixels;
+            _ = t.BoardBackground(slice).Pixels;
+        });
     }
 
     /// <summary>Gives the manager every picture's slice and background templates.</summary>

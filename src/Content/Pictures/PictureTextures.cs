@@ -8,8 +8,8 @@ using DripDash.Game.Painting;
 namespace DripDash.Content.Pictures;
 
 /// <summary>
-/// The textures of one drawing (a picture, or the flat drawing of a model board), made once per
-/// process on first use and shared by every world (they are never written afterwards): the
+/// The textures of one drawing (a picture, or the flat drawing of a model board), each made once per
+/// process when first read and shared by every world (they are never written afterwards): the
 /// paintable mask of each slice, the board's background behind each slice (the unpainted drawing
 /// with that slice hinted in its colour), the unpainted drawing, each unpainted slice alone, and
 /// the drawing in its colours.
@@ -25,26 +25,26 @@ public sealed class PictureTextures
     /// <summary>The line round an unpainted region.</summary>
     public static readonly Color Line = Color.FromBytes(0x9C, 0xA4, 0xB6);
 
-    private static readonly Lazy<PictureTextures>[] pictures = Many(PictureArt.PictureCount, k => new PictureTextures(PictureDesigns.Of(k), (s, p) => SliceColor(k, s, p)));
-    private static readonly Lazy<PictureTextures>[] models = Many(PictureArt.ModelCount, k => new PictureTextures(ModelDrawings.Of(k), (s, _) => ModelDrawings.ColorOf(k, s)));
+    private static readonly Lazy<PictureTextures>[] pictures = ManyLazy(PictureArt.PictureCount, k => new PictureTextures(PictureDesigns.Of(k), (s, p) => SliceColor(k, s, p)));
+    private static readonly Lazy<PictureTextures>[] models = ManyLazy(PictureArt.ModelCount, k => new PictureTextures(ModelDrawings.Of(k), (s, _) => ModelDrawings.ColorOf(k, s)));
 
     private readonly Func<int, Vector2, Color> colorOf;
-    private readonly float[][] cover;
-    private readonly float[] edge;
-    private readonly Lazy<Texture2D>[] masks, backgrounds, unpaintedSlices;
-    private readonly Lazy<Texture2D> unpainted, finished, coloured;
+    private readonly Lazy<(float[][] Cover, float[] Edge)> raster;
+    private readonly Texture2D[] masks, backgrounds, unpaintedSlices;
+    private readonly Texture2D unpainted, finished, coloured;
 
     private PictureTextures(PictureDesign design, Func<int, Vector2, Color> colorOf)
     {
         Design = design;
         this.colorOf = colorOf;
-        (cover, edge) = Rasterise(design);
-        masks = Many(design.SliceCount, MakeMask);
-        backgrounds = Many(design.SliceCount, s => Background(s));
-        unpaintedSlices = Many(design.SliceCount, MakeUnpaintedSlice);
-        unpainted = new Lazy<Texture2D>(() => Background(-1));
-        finished = new Lazy<Texture2D>(() => Colour(onPaper: true));
-        coloured = new Lazy<Texture2D>(() => Colour(onPaper: false));
+        // Rasterised when the first of its textures is read, which is when a level or screen shows one.
+        raster = new Lazy<(float[][], float[])>(() => Rasterise(design), LazyThreadSafetyMode.ExecutionAndPublication);
+        masks = Many(design.SliceCount, s => Later(design.Name + "Mask" + s, px => MakeMask(s, px)));
+        backgrounds = Many(design.SliceCount, s => Later(design.Name + "Background" + s, px => Background(s, px)));
+        unpaintedSlices = Many(design.SliceCount, s => Later(design.Name + "Blank" + s, px => MakeUnpaintedSlice(s, px)));
+        unpainted = Later(design.Name + "Unpainted", px => Background(-1, px));
+        finished = Later(design.Name + "Finished", px => Colour(onPaper: true, px));
+        coloured = Later(design.Name + "Coloured", px => Colour(onPaper: false, px));
     }
 
     public PictureDesign Design { get; }
@@ -56,22 +56,27 @@ public sealed class PictureTextures
     public static PictureTextures OfModel(int model) => models[model].Value;
 
     /// <summary>White where slice <paramref name="slice"/> is, transparent elsewhere: what its paintable counts.</summary>
-    public Texture2D Mask(int slice) => masks[slice].Value;
+    public Texture2D Mask(int slice) => masks[slice];
 
     /// <summary>The drawing unpainted on its paper, slice <paramref name="slice"/> (the one to paint) tinted with its colour.</summary>
-    public Texture2D BoardBackground(int slice) => backgrounds[slice].Value;
+    public Texture2D BoardBackground(int slice) => backgrounds[slice];
 
     /// <summary>Slice <paramref name="slice"/> unpainted, transparent elsewhere.</summary>
-    public Texture2D UnpaintedSlice(int slice) => unpaintedSlices[slice].Value;
+    public Texture2D UnpaintedSlice(int slice) => unpaintedSlices[slice];
 
     /// <summary>The whole drawing unpainted on its paper.</summary>
-    public Texture2D Unpainted => unpainted.Value;
+    public Texture2D Unpainted => unpainted;
 
     /// <summary>The drawing in its colours on its paper.</summary>
-    public Texture2D Finished => finished.Value;
+    public Texture2D Finished => finished;
 
     /// <summary>The drawing in its colours, transparent round it.</summary>
-    public Texture2D Coloured => coloured.Value;
+    public Texture2D Coloured => coloured;
+
+    private float[][] Cover => raster.Value.Cover;
+    private float[] Edge => raster.Value.Edge;
+
+    private static Texture2D Later(string name, Action<Span<uint>> fill) => Texture2D.Deferred(Size, Size, name, fill);
 
     /// <summary>The colour slice <paramref name="slice"/> of picture <paramref name="picture"/> is painted in at <paramref name="p"/>.</summary>
     public static Color SliceColor(int picture, int slice, Vector2 p)
@@ -83,7 +88,14 @@ public sealed class PictureTextures
         return PaintColors.RedGreenBlue[band];
     }
 
-    private static Lazy<T>[] Many<T>(int count, Func<int, T> make)
+    private static T[] Many<T>(int count, Func<int, T> make) where T : class
+    {
+        var list = new T[count];
+        for (int i = 0; i < count; i++) list[i] = make(i);
+        return list;
+    }
+
+    private static Lazy<T>[] ManyLazy<T>(int count, Func<int, T> make)
     {
         var list = new Lazy<T>[count];
         for (int i = 0; i < count; i++)
@@ -151,21 +163,17 @@ public sealed class PictureTextures
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Texture2D MakeMask(int slice)
+    private void MakeMask(int slice, Span<uint> px)
     {
-        var t = new Texture2D(Size, Size, Design.Name + "Mask" + slice);
-        Span<uint> px = t.Pixels;
-        float[] c = cover[slice];
+        float[] c = Cover[slice];
         for (int i = 0; i < px.Length; i++) px[i] = new Color(1f, 1f, 1f, c[i]).ToRgba32();
-        t.Apply();
-        return t;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Texture2D Background(int hinted)
+    private void Background(int hinted, Span<uint> px)
     {
-        var t = new Texture2D(Size, Size, Design.Name + (hinted < 0 ? "Unpainted" : "Background" + hinted));
-        Span<uint> px = t.Pixels;
+        float[][] cover = Cover;
+        float[] edge = Edge;
         float[]? near = hinted >= 0 ? Dilate(cover[hinted]) : null;
         for (int y = 0; y < Size; y++)
         {
@@ -186,30 +194,24 @@ public sealed class PictureTextures
                 px[i] = new Color(c.R, c.G, c.B, 1f).ToRgba32();
             }
         }
-        t.Apply();
-        return t;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Texture2D MakeUnpaintedSlice(int slice)
+    private void MakeUnpaintedSlice(int slice, Span<uint> px)
     {
-        var t = new Texture2D(Size, Size, Design.Name + "Blank" + slice);
-        Span<uint> px = t.Pixels;
-        float[] c = cover[slice];
+        float[] c = Cover[slice];
+        float[] edge = Edge;
         for (int i = 0; i < px.Length; i++)
         {
             Color k = Color.Lerp(Blank, Line, edge[i]);
             px[i] = new Color(k.R, k.G, k.B, c[i]).ToRgba32();
         }
-        t.Apply();
-        return t;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Texture2D Colour(bool onPaper)
+    private void Colour(bool onPaper, Span<uint> px)
     {
-        var t = new Texture2D(Size, Size, Design.Name + (onPaper ? "Finished" : "Coloured"));
-        Span<uint> px = t.Pixels;
+        float[][] cover = Cover;
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
@@ -235,8 +237,6 @@ public sealed class PictureTextures
                 px[i] = new Color(c.R, c.G, c.B, onPaper ? 1f : total).ToRgba32();
             }
         }
-        t.Apply();
-        return t;
     }
 
     /// <summary>The greatest value within two texels: where the hinted slice's own outline runs.</summary>

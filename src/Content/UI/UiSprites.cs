@@ -6,8 +6,8 @@ using DripDash.Engine.Rendering;
 namespace DripDash.Content.UI;
 
 /// <summary>
-/// Every picture of the screens, drawn once per process: sprites are read-only, so all game
-/// worlds share them.
+/// Every picture of the screens, described once per process and each painted when first shown
+/// (a level's gauge liquid with its level): sprites are read-only, so all game worlds share them.
 /// </summary>
 public sealed class UiSprites
 {
@@ -65,8 +65,8 @@ public sealed class UiSprites
     private static Sprite[] MakeLiquids()
     {
         var all = new Sprite[31];
-        Parallel.For(0, all.Length, i =>
-            all[i] = GaugePainter.Liquid(LevelPaintColors.For(i + 1), "Liquid" + (i + 1).ToString(CultureInfo.InvariantCulture)));
+        for (int i = 0; i < all.Length; i++)
+            all[i] = GaugePainter.Liquid(LevelPaintColors.For(i + 1), "Liquid" + (i + 1).ToString(CultureInfo.InvariantCulture));
         return all;
     }
 }

@@ -39,13 +39,13 @@ internal sealed class WindowRunner
             return 3;
         }
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => new GameSession(options), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options)), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         using GameSession session = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;
         presenter.ShowStats = options.Dev;
         Log log = session.World.Log;
-        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms");
+        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frame {times.Warmup:0} ms, then waited {times.Waited:0} ms");
         IAudioOutput audio = RaylibAudio.Open(log);
         session.World.Audio = audio;
         try
@@ -58,6 +58,13 @@ internal sealed class WindowRunner
             (audio as IDisposable)?.Dispose();
         }
         return 0;
+    }
+
+    /// <summary>The start scene's pictures painted while the window opens.</summary>
+    private static GameSession Warmed(GameSession session)
+    {
+        TextureWarmup.MakeShown(session.World);
+        return session;
     }
 
     private void Loop()
@@ -115,6 +122,8 @@ internal sealed class WindowRunner
 
     private void Render()
     {
+        // The first frame loaded a level: its pictures are painted side by side, not one by one as they go up.
+        if (FirstFrameMs == 0) TextureWarmup.MakeShown(session.World);
         Raylib.BeginDrawing();
         presenter.Draw(session.World, width, height);
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);

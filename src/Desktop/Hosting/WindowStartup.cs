@@ -8,14 +8,16 @@ namespace DripDash.Desktop.Hosting;
 /// <param name="Build">Building what the window will show, on a worker thread.</param>
 /// <param name="Font">Rasterising the UI font into its atlas, on another worker thread.</param>
 /// <param name="Window">Opening the window, on the calling thread, while the two others run.</param>
-/// <param name="Waited">Waiting for the workers once the window was open.</param>
+/// <param name="Waited">Waiting for the workers once the window was open (the warm-up frame aside).</param>
 /// <param name="Presenter">Compiling the shaders and uploading the font atlas.</param>
-internal readonly record struct StartupTimes(double Build, double Font, double Window, double Waited, double Presenter);
+/// <param name="Warmup">Drawing the unshown warm-up frame while the build goes on.</param>
+internal readonly record struct StartupTimes(double Build, double Font, double Window, double Waited, double Presenter, double Warmup);
 
 /// <summary>
 /// The windowed start: the window opens on the calling thread (which then owns the GL context)
-/// while the world is built and the UI font rasterised on worker threads; once all three are done
-/// the shaders and the font atlas go up.
+/// while the world is built and the UI font rasterised on worker threads; once the font is ready
+/// the shaders and the font atlas go up and an unshown warm-up frame is drawn while the build
+/// finishes.
 /// </summary>
 internal static class WindowStartup
 {
@@ -54,32 +56,42 @@ internal static class WindowStartup
             throw;
         }
         double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        FramePresenter? presenter = null;
         try
         {
             long t1 = Stopwatch.GetTimestamp();
-            T result = built.GetAwaiter().GetResult();
             FontAtlas? atlas = font.GetAwaiter().GetResult();
-            double waitedMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            double fontWaitMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            long t2 = Stopwatch.GetTimestamp();
+            presenter = new FramePresenter(FontLibrary.Load(atlas), null);
+            double presenterMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+            long t3 = Stopwatch.GetTimestamp();
+            RendererWarmup.Draw(presenter, width, height);
+            double warmMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+            long t4 = Stopwatch.GetTimestamp();
+            T result = built.GetAwaiter().GetResult();
+            double waitedMs = fontWaitMs + Stopwatch.GetElapsedTime(t4).TotalMilliseconds;
             Action<string>? log = logOf(result);
             foreach (string m in fontMessages) log?.Invoke(m);
-            long t2 = Stopwatch.GetTimestamp();
-            var presenter = new FramePresenter(FontLibrary.Load(atlas), log);
-            times = new StartupTimes(buildMs, fontMs, windowMs, waitedMs, Stopwatch.GetElapsedTime(t2).TotalMilliseconds);
+            times = new StartupTimes(buildMs, fontMs, windowMs, waitedMs, presenterMs, warmMs);
             return (result, window, presenter);
         }
         catch
         {
-            Abandon(built, font);
+            // Once the presenter is made it owns the font atlas.
+            Abandon(built, presenter is null ? font : null);
+            presenter?.Dispose();
             window.Dispose();
             throw;
         }
     }
 
     /// <summary>After a failure: lets the workers finish and frees what they made.</summary>
-    private static void Abandon<T>(Task<T> built, Task<FontAtlas?> font)
+    private static void Abandon<T>(Task<T> built, Task<FontAtlas?>? font)
     {
         try { (built.GetAwaiter().GetResult() as IDisposable)?.Dispose(); }
         catch (Exception) { /* the first failure is the one reported */ }
+        if (font is null) return;
         try { font.GetAwaiter().GetResult()?.Dispose(); }
         catch (Exception) { /* as above */ }
     }

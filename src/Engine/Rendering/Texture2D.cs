@@ -12,7 +12,8 @@ namespace DripDash.Engine.Rendering;
 /// </summary>
 public sealed class Texture2D
 {
-    private uint[] pixels;
+    private uint[]? made;
+    private Action<Span<uint>>? fill;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -20,7 +21,48 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         Name = name;
-        pixels = new uint[width * height];
+        made = new uint[width * height];
+    }
+
+    private Texture2D(int width, int height, string name, Action<Span<uint>> fill)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}x{height}");
+        Width = width;
+        Height = height;
+        Name = name;
+        this.fill = fill;
+    }
+
+    /// <summary>
+    /// A texture whose texels <paramref name="fill"/> writes on their first read (from any thread,
+    /// once), so that an image never shown costs neither the time to make it nor its memory.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Action<Span<uint>> fill)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        return new Texture2D(width, height, name, fill);
+    }
+
+    /// <summary>False while a deferred texture's texels are still to be made.</summary>
+    public bool IsMade => Volatile.Read(ref made) is not null;
+
+    private uint[] Texels => Volatile.Read(ref made) ?? Make();
+
+    private uint[] Make()
+    {
+        Action<Span<uint>>? once = Volatile.Read(ref fill);
+        if (once is null) return made!;
+        lock (once)
+        {
+            if (made is null)
+            {
+                var texels = new uint[Width * Height];
+                once(texels);
+                Volatile.Write(ref made, texels);
+                fill = null;
+            }
+            return made;
+        }
     }
 
     public string Name { get; set; }
@@ -36,43 +78,44 @@ public sealed class Texture2D
     public void Apply() => Version++;
 
     /// <summary>The texels, bottom row first; write through it, then <see cref="Apply"/>.</summary>
-    public Span<uint> Pixels => pixels;
+    public Span<uint> Pixels => Texels;
 
     /// <summary>The texels as bytes R, G, B, A, bottom row first (what the renderer uploads).</summary>
-    public ReadOnlySpan<byte> RawBytes => MemoryMarshal.AsBytes(new ReadOnlySpan<uint>(pixels));
+    public ReadOnlySpan<byte> RawBytes => MemoryMarshal.AsBytes(new ReadOnlySpan<uint>(Texels));
 
     /// <summary>Changes the size; every texel becomes transparent black.</summary>
     public void Reinitialize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"a texture needs a positive size, not {width}x{height}");
-        if (width != Width || height != Height)
+        if (width != Width || height != Height || !IsMade)
         {
             Width = width;
             Height = height;
-            pixels = new uint[width * height];
+            fill = null;
+            Volatile.Write(ref made, new uint[width * height]);
         }
         else
         {
-            Array.Clear(pixels);
+            Array.Clear(Texels);
         }
         Version++;
     }
 
     /// <summary>The texel at (x, y), coordinates clamped to the image.</summary>
-    public Color GetPixel(int x, int y) => Color.FromRgba32(pixels[Index(x, y)]);
+    public Color GetPixel(int x, int y) => Color.FromRgba32(Texels[Index(x, y)]);
 
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        pixels[y * Width + x] = c.ToRgba32();
+        Texels[y * Width + x] = c.ToRgba32();
     }
 
-    public uint GetPixel32(int x, int y) => pixels[Index(x, y)];
+    public uint GetPixel32(int x, int y) => Texels[Index(x, y)];
 
     public void SetPixel32(int x, int y, uint rgba)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        pixels[y * Width + x] = rgba;
+        Texels[y * Width + x] = rgba;
     }
 
     /// <summary>The texel under a texture coordinate (nearest, clamped).</summary>
@@ -80,8 +123,9 @@ public sealed class Texture2D
 
     public Color[] GetPixels()
     {
-        var result = new Color[pixels.Length];
-        for (int i = 0; i < pixels.Length; i++) result[i] = Color.FromRgba32(pixels[i]);
+        uint[] px = Texels;
+        var result = new Color[px.Length];
+        for (int i = 0; i < px.Length; i++) result[i] = Color.FromRgba32(px[i]);
         return result;
     }
 
@@ -89,18 +133,19 @@ public sealed class Texture2D
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
         CheckLength(colors.Length);
-        for (int i = 0; i < pixels.Length; i++) pixels[i] = colors[i].ToRgba32();
+        uint[] px = Texels;
+        for (int i = 0; i < px.Length; i++) px[i] = colors[i].ToRgba32();
     }
 
-    public uint[] GetPixels32() => (uint[])pixels.Clone();
+    public uint[] GetPixels32() => (uint[])Texels.Clone();
 
     public void SetPixels32(ReadOnlySpan<uint> rgba)
     {
         CheckLength(rgba.Length);
-        rgba.CopyTo(pixels);
+        rgba.CopyTo(Texels);
     }
 
-    public void Fill(Color c) => Array.Fill(pixels, c.ToRgba32());
+    public void Fill(Color c) => Array.Fill(Texels, c.ToRgba32());
 
     /// <summary>The image as PNG bytes.</summary>
     public byte[] EncodeToPng() => PngCodec.Encode(this);
@@ -112,8 +157,8 @@ public sealed class Texture2D
 
     private void CheckLength(int length)
     {
-        if (length != pixels.Length)
-            throw new ArgumentException($"{Name} has {Width}x{Height} = {pixels.Length} texels, not {length}");
+        if (length != Width * Height)
+            throw new ArgumentException($"{Name} has {Width}x{Height} = {Width * Height} texels, not {length}");
     }
 
     public override string ToString() => $"Texture2D \"{Name}\" {Width}x{Height}";

@@ -4,7 +4,7 @@ using DripDash.Engine.Rendering;
 namespace DripDash.Game.Painting;
 
 /// <summary>
-/// The paint texture of every ring level, made once: a slice level's colour as a glossy swirl, a
+/// The paint texture of every ring level, made once (when first shown): a slice level's colour as a glossy swirl, a
 /// model level's three colours in bands from the bottom up, the red-green-blue slice a rainbow.
 /// Texture coordinate u runs around a body and v up it, so paint filling a body shows the bands
 /// in the order they were poured.
@@ -35,10 +35,18 @@ public static class PaintTextures
 
     private static Texture2D Make(int ring)
     {
+        // Painted when a level first shows it.
+        Texture2D t = Texture2D.Deferred(Width, Height, "Paint" + ring, texels => Paint(ring, texels));
+        t.WrapMode = TextureWrapMode.Repeat;
+        t.FilterMode = FilterMode.Bilinear;
+        return t;
+    }
+
+    private static void Paint(int ring, Span<uint> texels)
+    {
         LevelPaintTable.TryGet(ring, out LevelPaint p);
         bool rainbow = !p.IsModel && PaintColors.IsRedGreenBlue(p.SliceIndex, p.SlicePartIndex);
         Color[] colors = ColorsOf(ring);
-        var t = new Texture2D(Width, Height, "Paint" + ring) { WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Bilinear };
         float[] swirl = Swirl(ring * 0.37f);
         for (int y = 0; y < Height; y++)
         {
@@ -47,11 +55,9 @@ public static class PaintTextures
             {
                 float u = (x + 0.5f) / Width;
                 Color c = rainbow ? Rainbow(u, v) : colors.Length >= 3 ? Bands(colors, u, v) : colors[0];
-                t.SetPixel(x, y, Shade(c, swirl[y * Width + x], u, v));
+                texels[y * Width + x] = Shade(c, swirl[y * Width + x], u, v).ToRgba32();
             }
         }
-        t.Apply();
-        return t;
     }
 
     /// <summary>

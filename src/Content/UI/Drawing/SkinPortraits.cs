@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 
@@ -20,7 +21,7 @@ public static class SkinPortraits
     private static readonly string[] NormalKinds = ["Boy", "Bottle", "MilkyTea", "Cup"];
     private static readonly string[] SpecialKinds = ["Female", "Bear", "Bigwhite", "Cat", "FallGuys"];
 
-    /// <summary>The normal skins' pictures, then the special skins', painted side by side.</summary>
+    /// <summary>The normal skins' pictures, then the special skins' (each painted when first shown).</summary>
     private static readonly Lazy<Sprite[]> all = new(Make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The picture of the normal skin at 0-based <paramref name="position"/> (Boy, Bottle, MilkyTea, Cup).</summary>
@@ -42,9 +43,8 @@ public static class SkinPortraits
     {
         int n = NormalKinds.Length;
         var sprites = new Sprite[n + SpecialKinds.Length];
-        Parallel.For(0, sprites.Length, i => sprites[i] = i < n
-            ? Paint(NormalKinds[i], PaintOf(false, i))
-            : Paint(SpecialKinds[i - n], PaintOf(true, i - n)));
+        for (int i = 0; i < sprites.Length; i++)
+            sprites[i] = i < n ? Later(NormalKinds[i], false, i) : Later(SpecialKinds[i - n], true, i - n);
         return sprites;
     }
 
@@ -56,7 +56,7 @@ public static class SkinPortraits
     private static Sdf Ellipse(Vector2 c, Vector2 r)
     {
         float outer = MathF.Max(r.X, r.Y), inner = MathF.Min(r.X, r.Y);
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float far = Vector2.Distance(p, c) - outer;
             if (far > Reach) return far;
@@ -66,7 +66,7 @@ public static class SkinPortraits
     }
 
     /// <summary>A shape that lies within <paramref name="bound"/> of <paramref name="c"/>, evaluated only near there.</summary>
-    private static Sdf Near(Sdf shape, Vector2 c, float bound) => p =>
+    private static Sdf Near(Sdf shape, Vector2 c, float bound) => [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
     {
         float far = Vector2.Distance(p, c) - bound;
         return far > Reach ? far : shape(p);
@@ -78,7 +78,7 @@ public static class SkinPortraits
         Sdf shape = Shapes.Capsule(a, b, radius);
         Vector2 c = (a + b) * 0.5f;
         float bound = Vector2.Distance(a, b) * 0.5f + radius;
-        return p =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float far = Vector2.Distance(p, c) - bound;
             return far > Reach ? far : shape(p);
@@ -91,19 +91,28 @@ public static class SkinPortraits
     /// </summary>
     private static Sdf Bake(Sdf shape)
     {
-        var field = new float[Size * Size];
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-                field[y * Size + x] = shape(new Vector2(x + 0.5f, y + 0.5f));
-        return p =>
+        // Worked out when the portrait is painted, not when it is described.
+        var baked = new Lazy<float[]>(() =>
+        {
+            var field = new float[Size * Size];
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                    field[y * Size + x] = shape(new Vector2(x + 0.5f, y + 0.5f));
+            return field;
+        });
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float fx = p.X - 0.5f, fy = p.Y - 0.5f;
             int x = (int)fx, y = (int)fy;
-            return x == fx && y == fy && (uint)x < Size && (uint)y < Size ? field[y * Size + x] : shape(p);
+            return x == fx && y == fy && (uint)x < Size && (uint)y < Size ? baked.Value[y * Size + x] : shape(p);
         };
     }
 
-    private static Sprite Paint(string kind, Color paint)
+    /// <summary>A portrait described and painted on its first show: its paint colour is read from the paint texture only then.</summary>
+    private static Sprite Later(string kind, bool isSpecial, int position) =>
+        Sprite.Create(Texture2D.Deferred(Size, Size, "Portrait" + kind, texels => Paint(kind, PaintOf(isSpecial, position)).PaintInto(texels)));
+
+    private static SdfPainter Paint(string kind, Color paint)
     {
         var p = new SdfPainter(Size, Size);
         p.Fill(Ellipse(V(64f, 9f), V(40f, 6f)), new Color(0f, 0f, 0f, 0.18f));
@@ -120,7 +129,7 @@ public static class SkinPortraits
             case "Cup": Cup(p, paint); break;
             default: throw new ArgumentException($"no portrait for \"{kind}\"", nameof(kind));
         }
-        return Sprite.Create(p.ToTexture("Portrait" + kind));
+        return p;
     }
 
     // --- parts ---

@@ -122,20 +122,22 @@ public static class WinPanelLayout
     {
         Texture2D src = portrait.Texture;
         int w = src.Width, h = src.Height;
-        var tex = new Texture2D(w, h, src.Name + " (Shadow)") { FilterMode = src.FilterMode, WrapMode = src.WrapMode };
-        ReadOnlySpan<uint> from = src.Pixels;
-        Span<uint> to = tex.Pixels;
-        Color low = Palette.Hex(0x3A4262), high = Palette.Hex(0x5C6790);
-        for (int y = 0; y < h; y++)
+        Texture2D tex = Texture2D.Deferred(w, h, src.Name + " (Shadow)", to =>
         {
-            Color c = Color.Lerp(low, high, y / (float)Math.Max(1, h - 1));
-            for (int x = 0; x < w; x++)
+            ReadOnlySpan<uint> from = src.Pixels;
+            Color low = Palette.Hex(0x3A4262), high = Palette.Hex(0x5C6790);
+            for (int y = 0; y < h; y++)
             {
-                int i = y * w + x;
-                to[i] = c.WithAlpha((from[i] >> 24) / 255f).ToRgba32();
+                Color c = Color.Lerp(low, high, y / (float)Math.Max(1, h - 1));
+                for (int x = 0; x < w; x++)
+                {
+                    int i = y * w + x;
+                    to[i] = c.WithAlpha((from[i] >> 24) / 255f).ToRgba32();
+                }
             }
-        }
-        tex.Apply();
+        });
+        tex.FilterMode = src.FilterMode;
+        tex.WrapMode = src.WrapMode;
         return Sprite.Create(tex, portrait.Rect, portrait.Pivot);
     }
 }

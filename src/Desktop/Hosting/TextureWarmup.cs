@@ -1,0 +1,42 @@
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+using DripDash.Engine.UI;
+
+namespace DripDash.Desktop.Hosting;
+
+/// <summary>
+/// Paints, side by side on the thread pool, the deferred textures of everything the world shows
+/// now, so that the first frame's uploads find them made instead of painting them one after
+/// another on the thread that draws. Reads the scene only.
+/// </summary>
+internal static class TextureWarmup
+{
+    /// <summary>Returns how many textures it painted.</summary>
+    public static int MakeShown(World world)
+    {
+        var wanted = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
+        IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer r = renderers[i];
+            if (!r.IsVisible) continue;
+            if (r is SpriteRenderer { Sprite: { } sprite }) Want(wanted, sprite.Texture);
+            for (int s = 0; s < r.MaterialCount; s++)
+            {
+                if (r.GetSharedMaterial(s) is not { } m) continue;
+                foreach (MaterialProperty<Texture2D?> t in m.Textures) Want(wanted, t.Value);
+            }
+        }
+        var ui = new List<UIDrawItem>();
+        world.EventSystem.CollectDrawList(ui);
+        foreach (UIDrawItem item in ui) Want(wanted, item.Graphic.MainTexture);
+
+        Parallel.ForEach(wanted, t => _ = t.Pixels);
+        return wanted.Count;
+    }
+
+    private static void Want(HashSet<Texture2D> wanted, Texture2D? t)
+    {
+        if (t is { IsMade: false }) wanted.Add(t);
+    }
+}
