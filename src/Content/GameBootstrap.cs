@@ -22,6 +22,9 @@ public sealed class GameLaunch
     /// <summary>Developer aids: the screenshot key.</summary>
     public bool Dev { get; init; }
 
+    /// <summary>The 31 levels to play; null plays the built-in ones.</summary>
+    public IReadOnlyList<DripDash.Content.LevelFiles.LevelFile>? Levels { get; init; }
+
     /// <summary>Called once per level result (win or fail).</summary>
     public Action<LevelResult>? LevelFinished { get; init; }
 }
@@ -35,7 +38,7 @@ public static class GameBootstrap
     /// <summary>Builds the start scene; the first frame loads the level of the stored count.</summary>
     public static bool Build(World world, GameLaunch launch)
     {
-        GameBuilder.Build(world);
+        GameBuilder.Build(world, launch.Levels);
         using World.Scope scope = world.Enter();
         var host = new Node(world, HostNodeName, null);
         if (launch.LevelFinished is { } report) host.AddComponent<LevelReporter>().Report = report;

@@ -8,7 +8,8 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options)
     {
-        using var session = new GameSession(options);
+        if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
+        using var session = new GameSession(options, setup);
         var host = new HeadlessHost(session.World);
         host.SetScreenSize(options.Width, options.Height);
         ConsoleCancelEventHandler onCancel = (_, e) =>
