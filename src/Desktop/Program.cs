@@ -6,5 +6,10 @@ namespace DripDash.Desktop;
 public static class Program
 {
     public static int Main(string[] args) =>
-        DesktopCommand.Create(o => o.Headless ? HeadlessRunner.Run(o) : WindowRunner.Run(o)).Parse(args).Invoke();
+        DesktopCommand.Create(Run).Parse(args).Invoke();
+
+    private static int Run(DesktopOptions o) =>
+        o.CheckLevels is { } folder ? CheckLevelsCommand.Run(folder, Console.Out)
+        : o.Headless ? HeadlessRunner.Run(o)
+        : WindowRunner.Run(o);
 }
