@@ -1,4 +1,4 @@
-using DripDash.Content;
+using DripDash.Play;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Demo;
 using DripDash.Engine;

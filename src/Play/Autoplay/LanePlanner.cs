@@ -1,4 +1,4 @@
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// Chooses the runner's line over the next stretch of track: a grid of rows along the track and

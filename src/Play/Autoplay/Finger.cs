@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// The player's finger on the screen: pressed, moved and lifted through the game's pointer input

@@ -1,4 +1,4 @@
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>What the player knows of the runner this frame.</summary>
 internal struct RunnerState

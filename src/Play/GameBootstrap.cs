@@ -1,7 +1,9 @@
-using DripDash.Content.Autoplay;
+using DripDash.Content;
+using DripDash.Play.Autoplay;
+using DripDash.Play.Reporting;
 using DripDash.Engine;
 
-namespace DripDash.Content;
+namespace DripDash.Play;
 
 /// <summary>One finished level as the game tells the host: what the report line needs.</summary>
 /// <param name="Count">Levels finished so far, this one included.</param>

@@ -1,4 +1,4 @@
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// Counts the frames of one level attempt and says when it has run far longer than any level

@@ -1,13 +1,12 @@
 using System.Text.RegularExpressions;
-using DripDash.Content;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Engine.Platform;
 using DripDash.Game.Painting;
 using DripDash.Game.Tests.Support;
-using Launch = DripDash.Content.GameLaunch;
+using Launch = DripDash.Play.GameLaunch;
 
-namespace DripDash.Game.Tests.Painting;
+namespace DripDash.Play.Tests;
 
 public partial class ScreenshotKeyTests
 {

@@ -1,6 +1,6 @@
 using DripDash.Game.Character;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// Keeping upright on the balance road: the drag that turns the roll back towards upright by a

@@ -4,7 +4,7 @@ using DripDash.Engine.UI;
 using DripDash.Game.Screens;
 using DripDash.Game.UI;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// The one button of the end screens a person would press now: Retry on the fail screen, Collect

@@ -9,7 +9,7 @@ using DripDash.Game.Core;
 using DripDash.Game.Painting;
 using State = DripDash.Game.Core.StateManager.GameState;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// The built-in player of --autoplay. It plays the way a person does, only through the pointer:

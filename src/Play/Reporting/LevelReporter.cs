@@ -5,7 +5,7 @@ using DripDash.Game.Core;
 using DripDash.Game.Data;
 using DripDash.Game.Painting;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Reporting;
 
 /// <summary>
 /// Tells the host about every finished level, from what the game records anyway: the progression

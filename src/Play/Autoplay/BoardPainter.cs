@@ -3,7 +3,7 @@ using DripDash.Engine;
 using DripDash.Engine.Painting;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// The finger's way over the board while it sprays: the sweep of <see cref="RasterCursor"/> in the

@@ -3,7 +3,7 @@ using DripDash.Engine;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// One hit volume of a level as the player follows it: where it is now, everywhere it has been,

@@ -1,10 +1,11 @@
 using System.Numerics;
 using DripDash.Content.Templates;
+using DripDash.Content.Track;
 using DripDash.Engine;
 using DripDash.Engine.Splines;
 using DripDash.Game.Character;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// A loaded level as the player reads it before and while running: its hit volumes, its pickups,
@@ -132,8 +133,8 @@ internal sealed class LevelView
             if (gs > s) break;
             feet = tag switch
             {
-                "EnterHighLand" when s > gs + 1.5f => Track.PropTemplates.HighLandTop,
-                "ExitHighLandLittle" => feet - Track.PropTemplates.LittleStep,
+                "EnterHighLand" when s > gs + 1.5f => PropTemplates.HighLandTop,
+                "ExitHighLandLittle" => feet - PropTemplates.LittleStep,
                 "ExitHighLand" when s > gs + 3f => 0f,
                 _ => feet,
             };

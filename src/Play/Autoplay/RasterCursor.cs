@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine.Painting;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// Where the spraying finger goes next, in the painting's texture coordinates: back and forth in

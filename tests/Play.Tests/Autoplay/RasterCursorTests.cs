@@ -1,10 +1,10 @@
 using System.Numerics;
-using DripDash.Content.Autoplay;
+using DripDash.Play.Autoplay;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Game.Tests.Autoplay;
+namespace DripDash.Play.Tests.Autoplay;
 
 public class RasterCursorTests
 {

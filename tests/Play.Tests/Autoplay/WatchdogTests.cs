@@ -1,5 +1,4 @@
-using DripDash.Content;
-using DripDash.Content.Autoplay;
+using DripDash.Play.Autoplay;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Engine.Painting;
@@ -9,7 +8,7 @@ using DripDash.Game.Painting;
 using DripDash.Game.Tests.Support;
 using State = DripDash.Game.Core.StateManager.GameState;
 
-namespace DripDash.Game.Tests.Autoplay;
+namespace DripDash.Play.Tests.Autoplay;
 
 public class WatchdogTests
 {
@@ -19,7 +18,7 @@ public class WatchdogTests
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         host.World.Prefs.SetInt(PrefKeys.LevelNum, 1);
-        GameBootstrap.Build(host.World, new DripDash.Content.GameLaunch { Autoplay = true });
+        GameBootstrap.Build(host.World, new DripDash.Play.GameLaunch { Autoplay = true });
         AutoPlayer player = host.World.Scene.FindByName(GameBootstrap.HostNodeName)!.GetComponent<AutoPlayer>()!;
         player.WatchdogFrames = 60 * 60;
         StateManager state = StateManager.InstanceIn(host.World)!;

@@ -1,6 +1,6 @@
 using DripDash.Engine;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>Something worth running through: a bottle, a big bottle, a diamond or a magnet, with how near the runner must pass.</summary>
 internal sealed class Pickup

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DripDash.Content;
 using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;
 using DripDash.Engine;
@@ -11,7 +10,7 @@ using DripDash.Game.Data;
 using DripDash.Game.Tests.Support;
 using State = DripDash.Game.Core.StateManager.GameState;
 
-namespace DripDash.Game.Tests.Levels;
+namespace DripDash.Play.Tests.Autoplay;
 
 /// <summary>
 /// One level played headless by the built-in player from a fresh install at a fixed 1/60 s: how
@@ -45,7 +44,7 @@ public sealed class AutoplayRun
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         host.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(host.World, new DripDash.Content.GameLaunch { Autoplay = true });
+        GameBootstrap.Build(host.World, new DripDash.Play.GameLaunch { Autoplay = true });
         LevelFile file = LevelFileLoader.BuiltIn[ring - 1];
         float destination = new TrackShape(file, ring).DestinationDistance;
         StateManager state = StateManager.InstanceIn(host.World)!;

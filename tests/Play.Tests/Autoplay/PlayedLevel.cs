@@ -1,4 +1,3 @@
-using DripDash.Content;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
@@ -10,7 +9,7 @@ using DripDash.Game.Painting;
 using DripDash.Game.Tests.Support;
 using State = DripDash.Game.Core.StateManager.GameState;
 
-namespace DripDash.Game.Tests.Autoplay;
+namespace DripDash.Play.Tests.Autoplay;
 
 /// <summary>
 /// One level played by the built-in player from a fresh data folder at a fixed 1/60 s, with the
@@ -26,7 +25,7 @@ public sealed class PlayedLevel : IDisposable
     {
         Host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(World, new DripDash.Content.GameLaunch { Autoplay = true, LevelFinished = Results.Add });
+        GameBootstrap.Build(World, new DripDash.Play.GameLaunch { Autoplay = true, LevelFinished = Results.Add });
     }
 
     public HeadlessHost Host { get; }

@@ -1,4 +1,4 @@
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// When the hazards of a level were looked at: a ring of sample times, at most one sample per

@@ -1,4 +1,3 @@
-using DripDash.Content;
 using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;
 using DripDash.Engine;
@@ -12,7 +11,7 @@ using DripDash.Game.UI;
 using Xunit.Abstractions;
 using State = DripDash.Game.Core.StateManager.GameState;
 
-namespace DripDash.Game.Tests.Levels;
+namespace DripDash.Play.Tests.Autoplay;
 
 public class AutoplayTests(ITestOutputHelper output)
 {
@@ -46,7 +45,7 @@ public class AutoplayTests(ITestOutputHelper output)
         {
             Host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
             Host.World.Prefs.SetInt(PrefKeys.LevelNum, levelNum);
-            GameBootstrap.Build(Host.World, new DripDash.Content.GameLaunch { Autoplay = autoplay, LevelFinished = Results.Add });
+            GameBootstrap.Build(Host.World, new DripDash.Play.GameLaunch { Autoplay = autoplay, LevelFinished = Results.Add });
         }
 
         public HeadlessHost Host { get; }

@@ -1,9 +1,8 @@
-using DripDash.Content;
 using DripDash.Game.Core;
 using Xunit.Abstractions;
 using State = DripDash.Game.Core.StateManager.GameState;
 
-namespace DripDash.Game.Tests.Autoplay;
+namespace DripDash.Play.Tests.Autoplay;
 
 public class PaintingPlayTests(ITestOutputHelper output)
 {

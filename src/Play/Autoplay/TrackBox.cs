@@ -1,4 +1,4 @@
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// A box seen from the track: along it (S), across it (X, to the right) and above the road's

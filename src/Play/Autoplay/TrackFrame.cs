@@ -2,7 +2,7 @@ using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Engine.Splines;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// The track's frame at one distance, for seeing world points as the runner does: how far along

@@ -3,7 +3,7 @@ using DripDash.Game.Track;
 using Obs = DripDash.Game.Track.ObstacleBehaviour.ObsType;
 using Rope = DripDash.Game.Track.RopeManObstacleBehaviour.RopeManObstacle;
 
-namespace DripDash.Content.Autoplay;
+namespace DripDash.Play.Autoplay;
 
 /// <summary>
 /// How each hazard moves, as a player learns it by watching: still, repeating every so many
