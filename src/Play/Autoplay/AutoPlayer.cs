@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Splines;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;

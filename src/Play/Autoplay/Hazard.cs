@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
 
@@ -42,7 +43,7 @@ internal sealed class Hazard
     /// <summary>Speed along the track, from the last quarter second (travelling hazards).</summary>
     public float SpeedAlong { get; private set; }
 
-    public bool Live => Engine.EngineObject.IsAlive(Collider) && Collider.Enabled && Collider.Node.ActiveInHierarchy;
+    public bool Live => EngineObject.IsAlive(Collider) && Collider.Enabled && Collider.Node.ActiveInHierarchy;
 
     /// <summary>Looks at the volume now and stores it in <paramref name="slot"/> of the clock.</summary>
     public void Sample(Spline spline, HistoryClock clock, int slot)

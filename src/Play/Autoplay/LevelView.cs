@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Content.Track;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Splines;
 using DripDash.Game.Character;
 

@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>The world's node tree: roots, lookups, and the ordered lists of per-frame steps.</summary>
 public sealed class Scene

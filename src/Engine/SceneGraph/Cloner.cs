@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
 /// Copies a node tree: names, tags, layers, active flags, placement and components. Component

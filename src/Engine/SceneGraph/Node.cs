@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
 /// A scene node: name, tag, layer, active flag, a <see cref="Transform"/> and components.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine.Tests.Scene;
+namespace DripDash.Engine.Tests.SceneGraph;
 
 public class HierarchyTests
 {

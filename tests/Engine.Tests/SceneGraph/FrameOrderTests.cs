@@ -1,7 +1,7 @@
 using DripDash.Engine.Tweening;
 using DripDash.Engine.Hosting;
 
-namespace DripDash.Engine.Tests.Scene;
+namespace DripDash.Engine.Tests.SceneGraph;
 
 public class FrameOrderTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DripDash.Engine.Tests.SceneGraph;
 
-namespace DripDash.Engine.Tests.Scene;
+namespace DripDash.Engine.Tests.Mathematics;
 
 public class RotationTests
 {

@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
 /// Templates by resource path ("Level/Level7"). A template is built once, on first use, by its

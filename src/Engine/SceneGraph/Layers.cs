@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>The 32 layers of a world and their names.</summary>
 public sealed class Layers

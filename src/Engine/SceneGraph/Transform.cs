@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 public enum Space { World, Self }
 

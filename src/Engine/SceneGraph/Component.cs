@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using DripDash.Engine.Physics;
+using DripDash.Engine.Timing;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
 /// A behaviour on a node. Lifecycle, in order: <see cref="Awake"/> at creation (or at the node's

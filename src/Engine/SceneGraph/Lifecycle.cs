@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
 /// Runs components' lifecycle steps: creation and enabling as nodes become active, first-frame

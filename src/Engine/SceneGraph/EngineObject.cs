@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
 /// Base of nodes and components. A destroyed object compares equal to null, as game code
