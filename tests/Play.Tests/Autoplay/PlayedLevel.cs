@@ -1,3 +1,4 @@
+using DripDash.Play.Autoplay;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
@@ -21,11 +22,11 @@ public sealed class PlayedLevel : IDisposable
 
     private readonly DataFolder folder = new();
 
-    private PlayedLevel(int ring)
+    private PlayedLevel(int ring, PlayerSkill skill, int seed)
     {
         Host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(World, new DripDash.Play.GameLaunch { Autoplay = true, LevelFinished = Results.Add });
+        GameBootstrap.Build(World, new DripDash.Play.GameLaunch { Autoplay = true, Skill = skill, Seed = seed, LevelFinished = Results.Add });
     }
 
     public HeadlessHost Host { get; }
@@ -48,9 +49,9 @@ public sealed class PlayedLevel : IDisposable
     public int DiamondsBefore { get; private set; }
 
     /// <summary>Plays ring level <paramref name="ring"/> until its result is reported; <paramref name="spills"/> hits' worth of paint is lost at the board.</summary>
-    public static PlayedLevel Play(int ring, int spills = 0)
+    public static PlayedLevel Play(int ring, int spills = 0, PlayerSkill? skill = null, int seed = PlayerSkill.DefaultSeed)
     {
-        var game = new PlayedLevel(ring);
+        var game = new PlayedLevel(ring, skill ?? PlayerSkill.Careful, seed);
         game.Run(spills);
         return game;
     }
