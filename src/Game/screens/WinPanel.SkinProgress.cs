@@ -109,6 +109,7 @@ public sealed partial class WinPanel
         data.currentCollectSkin = i == data.specialSkinList.Count ? data.specialSkinList[0] : data.specialSkinList[i];
         // A list entry collected before still holds 1 in memory; a relaunch reads it as 0, and so does this run.
         data.currentCollectSkin.progresss = 0f;
+        World.Log.Info($"===>collected {collect.skinName}; next to collect: {data.currentCollectSkin.skinName}");
         Skins.SaveSkinData();
         Levels.NextLevel();
         Hide();
