@@ -128,9 +128,16 @@ internal sealed class LanePlanner
             for (int j = 0; j < Cells; j++) hitsBefore[at + j + 1] = (short)(hitsBefore[at + j] + (cost[i * Cells + j] >= Hit * 0.5f ? 1 : 0));
         }
         Array.Clear(best, Rows * Cells, Cells);
+        Span<float> step = stackalloc float[Cells];
         for (int i = Rows - 1; i >= 0; i--)
         {
             int reach = balance[i] || (i + 1 < Rows && balance[i + 1]) ? 0 : k;
+            // Moving costs a little more the later it is left: turn away early, not at the last moment.
+            float perCell = MoveCost * (1f + 0.1f * i);
+            for (int d = 0; d <= reach && d < Cells; d++) step[d] = perCell * d;
+            // A move can only sweep a hit where one of the two rows has one.
+            bool hits = RowHits(i) || i + 1 < Rows && RowHits(i + 1);
+            ReadOnlySpan<float> after = best.AsSpan((i + 1) * Cells, Cells);
             for (int j = 0; j < Cells; j++)
             {
                 float min = float.MaxValue;
@@ -138,9 +145,8 @@ internal sealed class LanePlanner
                 int lo = Math.Max(0, j - reach), hi = Math.Min(Cells - 1, j + reach);
                 for (int n = lo; n <= hi; n++)
                 {
-                    // Moving costs a little more the later it is left: turn away early, not at the last moment.
-                    float c = best[(i + 1) * Cells + n] + MoveCost * (1f + 0.1f * i) * Math.Abs(n - j);
-                    if (n != j && Swept(i, j, n)) c += Hit;
+                    float c = after[n] + step[Math.Abs(n - j)];
+                    if (hits && n != j && Swept(i, j, n)) c += Hit;
                     if (c < min)
                     {
                         min = c;
@@ -159,6 +165,8 @@ internal sealed class LanePlanner
             cell += choice[i * Cells + cell];
         }
     }
+
+    private bool RowHits(int row) => hitsBefore[row * (Cells + 1) + Cells] > 0;
 
     /// <summary>
     /// A move from cell <paramref name="from"/> of row <paramref name="i"/> to cell <paramref name="to"/>
