@@ -11,13 +11,23 @@ namespace DripDash.Content;
 /// <param name="Reward">Diamonds paid in for it.</param>
 /// <param name="Diamonds">Diamonds held afterwards.</param>
 /// <param name="Frames">Frames the level took.</param>
-public readonly record struct LevelResult(int Count, int Ring, string Kind, string Outcome, double Result, int Reward, int Diamonds, int Frames);
+/// <param name="Skill">Who played: the built-in player's skill, or "human".</param>
+/// <param name="Collected">Paint taken in over the run, in full loads (what overflowed a full load not counted).</param>
+/// <param name="Lost">Paint knocked out or poured away over the run, in full loads.</param>
+public readonly record struct LevelResult(int Count, int Ring, string Kind, string Outcome, double Result, int Reward, int Diamonds, int Frames,
+    string Skill = LevelReporter.Human, double Collected = 0d, double Lost = 0d);
 
 /// <summary>What the host asks of the game it starts.</summary>
 public sealed class GameLaunch
 {
     /// <summary>A built-in player plays through pointer input.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the built-in player plays.</summary>
+    public PlayerSkill Skill { get; init; } = PlayerSkill.Careful;
+
+    /// <summary>The seed of the built-in player's randomness.</summary>
+    public int Seed { get; init; } = PlayerSkill.DefaultSeed;
 
     /// <summary>Developer aids: the screenshot key.</summary>
     public bool Dev { get; init; }
@@ -38,8 +48,18 @@ public static class GameBootstrap
         GameBuilder.Build(world);
         using World.Scope scope = world.Enter();
         var host = new Node(world, HostNodeName, null);
-        if (launch.LevelFinished is { } report) host.AddComponent<LevelReporter>().Report = report;
-        if (launch.Autoplay) host.AddComponent<AutoPlayer>();
+        if (launch.LevelFinished is { } report)
+        {
+            var reporter = host.AddComponent<LevelReporter>();
+            reporter.Report = report;
+            if (launch.Autoplay) reporter.Skill = launch.Skill.Name;
+        }
+        if (launch.Autoplay)
+        {
+            var player = host.AddComponent<AutoPlayer>();
+            player.Skill = launch.Skill;
+            player.Seed = launch.Seed;
+        }
         if (launch.Dev) host.AddComponent<DripDash.Game.Painting.ScShot>();
         return true;
     }

@@ -27,6 +27,14 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames after which a level that has not ended is logged as stuck (and again at every multiple).</summary>
     public int WatchdogFrames { get; set; } = LevelWatchdog.LimitFrames;
 
+    /// <summary>How well it plays; set before the first frame.</summary>
+    public PlayerSkill Skill { get; set; } = PlayerSkill.Careful;
+
+    /// <summary>The seed of the player's own randomness; set before the first frame.</summary>
+    public int Seed { get; set; } = PlayerSkill.DefaultSeed;
+
+    private SkilledHand? skilled;
+
     private Finger? finger;
     private readonly LanePlanner planner = new();
     private readonly BoardPainter painter = new();
@@ -107,7 +115,10 @@ public sealed class AutoPlayer : Component
         if (level is null) return;
         SplineFollower? follower = level.Transform.Find(LevelTemplates.HolderName)?.Node.GetComponent<SplineFollower>();
         Spline? spline = follower?.Computer?.Spline;
-        if (spline is not null) view = new LevelView(level, spline);
+        if (spline is null) return;
+        view = new LevelView(level, spline);
+        skilled ??= new SkilledHand(Skill, Seed);
+        skilled.NewLevel(view);
     }
 
     private void SampleHazards()
@@ -163,8 +174,13 @@ public sealed class AutoPlayer : Component
             sprayPressed = true;
             return;
         }
+        if (state == State.Painting && skilled is not null && skilled.Lifted(dt))
+        {
+            hand.Release();
+            return;
+        }
         if (state == State.Painting && !hand.Down) hand.Press(painter.Current(camera));
-        else if (hand.Down) hand.MoveTo(painter.Next(camera, dt, World.Screen.Height));
+        else if (hand.Down) hand.MoveTo(painter.Next(camera, skilled?.StrokeDt(dt) ?? dt, World.Screen.Height));
     }
 
     private void Stuck(LevelManager levels, StateManager states)
@@ -204,9 +220,10 @@ public sealed class AutoPlayer : Component
         else
         {
             RunnerState r = Measure(runner, follower);
+            skilled?.Look(view!, r);
             planner.Plan(view!, clock, r);
             // Follow the line half a row ahead, closely: the plan only asks for moves the runner makes at once.
-            float target = LevelView.CellX(planner.Path[1]);
+            float target = skilled?.Aim(planner.Path, r, levelTime, dt) ?? LevelView.CellX(planner.Path[1]);
             float want = Math.Clamp((target - r.X) * 14f, -8f, 8f);
             drag = slide.speed > 0f ? Math.Clamp(want / slide.speed, -SlideController.DriveClamp, SlideController.DriveClamp) : 0f;
         }

@@ -36,6 +36,12 @@ internal sealed class Hazard
 
     public TrackBox Now;
 
+    /// <summary>The player has not noticed it (yet): the plan runs as if it were not there.</summary>
+    public bool Unseen;
+
+    /// <summary>The player will not notice it at all in this attempt.</summary>
+    public bool Missed;
+
     /// <summary>Everything the volume has covered since the level loaded.</summary>
     public TrackBox Envelope;
 

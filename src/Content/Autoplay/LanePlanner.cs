@@ -64,7 +64,7 @@ internal sealed class LanePlanner
         foreach (Hazard h in view.Hazards)
         {
             TrackBox env = h.Envelope;
-            if (env.IsEmpty || h.Now.IsEmpty) continue;
+            if (h.Unseen || env.IsEmpty || h.Now.IsEmpty) continue;
             float closing = v;
             TrackBox span = env;
             if (h.Period == MotionPeriods.Travelling)
@@ -105,7 +105,7 @@ internal sealed class LanePlanner
         float reach = r.S + Rows * LevelView.RowStep;
         foreach (Pickup p in view.Pickups)
         {
-            if (p.S < r.S - 1f || p.S > reach + 2f || !p.Live) continue;
+            if (p.Ignored || p.S < r.S - 1f || p.S > reach + 2f || !p.Live) continue;
             var frame = new TrackFrame(view.Spline, p.S);
             frame.Project(p.Node.Transform.Position, out p.S, out p.X, out p.Y);
             int i = (int)MathF.Round((p.S - r.S) / LevelView.RowStep);

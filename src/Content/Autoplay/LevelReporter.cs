@@ -17,9 +17,16 @@ namespace DripDash.Content.Autoplay;
 /// </summary>
 public sealed class LevelReporter : Component
 {
+    public const string Human = "human";
+
     public Action<LevelResult>? Report;
 
+    /// <summary>Who plays, as the report names it.</summary>
+    public string Skill = Human;
+
     private Node? level;
+    private CharacterBehaviour? runner;
+    private float lastLoad, collected, lost;
     private int levelFrames, eventsSeen, results;
     private Win? win;
 
@@ -35,8 +42,11 @@ public sealed class LevelReporter : Component
             win = null;
             level = levels.CurrentLevel;
             levelFrames = 0;
+            runner = null;
+            collected = lost = lastLoad = 0f;
         }
         levelFrames++;
+        WatchLoad(levels);
         IReadOnlyList<string> events = World.Analytics.Events;
         for (; eventsSeen < events.Count; eventsSeen++)
         {
@@ -47,6 +57,25 @@ public sealed class LevelReporter : Component
             if (e.Contains("\"status\":\"Fail\"", StringComparison.Ordinal)) Tell(ring, kind, "fail", 0d, 0);
             else if (e.Contains("\"status\":\"Complete\"", StringComparison.Ordinal)) win = new Win(ring, kind, LevelValue(levels, kind), Diamonds);
         }
+    }
+
+    /// <summary>The load's rises and falls while the runner is on the track (painting uses no load).</summary>
+    private void WatchLoad(LevelManager levels)
+    {
+        if (runner is null || !IsAlive(runner))
+        {
+            Transform? holder = levels.CurrentLevel is { } l && IsAlive(l) ? l.Transform.Find(LevelTemplates.HolderName) : null;
+            runner = holder is { ChildCount: > 0 } ? holder.GetChild(0).Node.GetComponent<CharacterBehaviour>() : null;
+            lastLoad = 0f;
+            if (runner is null) return;
+        }
+        float load = runner.MatFillAmount, d = load - lastLoad;
+        if (runner.FillUpperLimit > 0f)
+        {
+            if (d > 0f) collected += d / runner.FillUpperLimit;
+            else lost -= d / runner.FillUpperLimit;
+        }
+        lastLoad = load;
     }
 
     private int Diamonds => World.Prefs.GetInt(PrefKeys.DiamondNum, PrefKeys.DiamondNumDefault);
@@ -67,6 +96,6 @@ public sealed class LevelReporter : Component
     private void Tell(int ring, string kind, string outcome, double result, int reward)
     {
         results++;
-        Report?.Invoke(new LevelResult(results, ring, kind, outcome, result, reward, Diamonds, levelFrames));
+        Report?.Invoke(new LevelResult(results, ring, kind, outcome, result, reward, Diamonds, levelFrames, Skill, collected, lost));
     }
 }

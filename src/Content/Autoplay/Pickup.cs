@@ -20,5 +20,8 @@ internal sealed class Pickup
 
     public float S, X, Y;
 
+    /// <summary>The player does not go out of its way for it.</summary>
+    public bool Ignored;
+
     public bool Live => EngineObject.IsAlive(Node) && Node.ActiveInHierarchy;
 }

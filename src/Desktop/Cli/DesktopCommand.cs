@@ -10,6 +10,13 @@ public static class DesktopCommand
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data folder", HelpName = "PATH" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window; fixed 1/60 s frames, as fast as possible" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player steers, collects, avoids and paints" };
+    private static readonly Option<string?> AutoplaySkill = new("--autoplay-skill")
+    {
+        Description = "The built-in player plays like a person: casual, good or careful (careful is --autoplay)",
+        HelpName = "casual|good|careful",
+        CustomParser = SkillName,
+    };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the built-in player's randomness (a fixed default, so a run repeats)", HelpName = "N", CustomParser = Whole };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Stop after N level results (win or fail)", HelpName = "N", CustomParser = Positive };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N", CustomParser = Positive };
     private static readonly Option<string?> Report = new("--report") { Description = "One JSON line per level result, to a file or - for standard output", HelpName = "PATH|-" };
@@ -28,7 +35,7 @@ public static class DesktopCommand
     {
         var root = new RootCommand("DripDash: a 3D paint runner for a portrait window; the mouse is your finger.")
         {
-            DataDir, Headless, Autoplay, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped,
+            DataDir, Headless, Autoplay, AutoplaySkill, Seed, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped,
         };
         root.SetAction(result => run(Bind(result)));
         return root;
@@ -51,7 +58,9 @@ public static class DesktopCommand
         {
             DataDir = r.GetValue(DataDir),
             Headless = r.GetValue(Headless),
-            Autoplay = r.GetValue(Autoplay),
+            Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplaySkill) is not null,
+            AutoplaySkill = r.GetValue(AutoplaySkill),
+            Seed = r.GetValue(Seed),
             Levels = r.GetValue(Levels),
             Frames = r.GetValue(Frames),
             Report = r.GetValue(Report),
@@ -68,6 +77,22 @@ public static class DesktopCommand
         string text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) return n;
         a.AddError($"{OptionName(a)} expects a whole number above 0, not \"{text}\"");
+        return null;
+    }
+
+    private static int? Whole(ArgumentResult a)
+    {
+        string text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        a.AddError($"{OptionName(a)} expects a whole number, not \"{text}\"");
+        return null;
+    }
+
+    private static string? SkillName(ArgumentResult a)
+    {
+        string text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (DripDash.Content.Autoplay.PlayerSkill.Named(text) is { } skill) return skill.Name;
+        a.AddError($"--autoplay-skill expects casual, good or careful, not \"{text}\"");
         return null;
     }
 

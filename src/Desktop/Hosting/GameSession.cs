@@ -1,4 +1,5 @@
 using DripDash.Content;
+using DripDash.Content.Autoplay;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Demo;
 using DripDash.Engine;
@@ -24,7 +25,14 @@ internal sealed class GameSession : IDisposable
         World = new World(new WorldOptions { DataFolder = DataFolder });
         World.Screen.SetSize(options.Width, options.Height);
         if (options.Report is not null) report = ReportSink.Open(options.Report);
-        var launch = new GameLaunch { Autoplay = options.Autoplay, Dev = options.Dev, LevelFinished = OnLevelFinished };
+        var launch = new GameLaunch
+        {
+            Autoplay = options.Autoplay,
+            Skill = PlayerSkill.Named(options.AutoplaySkill) ?? PlayerSkill.Careful,
+            Seed = options.Seed ?? PlayerSkill.DefaultSeed,
+            Dev = options.Dev,
+            LevelFinished = OnLevelFinished,
+        };
         IsGame = GameBootstrap.Build(World, launch);
         if (!IsGame)
         {

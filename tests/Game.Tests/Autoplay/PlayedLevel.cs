@@ -1,4 +1,5 @@
 using DripDash.Content;
+using DripDash.Content.Autoplay;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
@@ -22,11 +23,11 @@ public sealed class PlayedLevel : IDisposable
 
     private readonly DataFolder folder = new();
 
-    private PlayedLevel(int ring)
+    private PlayedLevel(int ring, PlayerSkill skill, int seed)
     {
         Host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(World, new DripDash.Content.GameLaunch { Autoplay = true, LevelFinished = Results.Add });
+        GameBootstrap.Build(World, new DripDash.Content.GameLaunch { Autoplay = true, Skill = skill, Seed = seed, LevelFinished = Results.Add });
     }
 
     public HeadlessHost Host { get; }
@@ -49,9 +50,9 @@ public sealed class PlayedLevel : IDisposable
     public int DiamondsBefore { get; private set; }
 
     /// <summary>Plays ring level <paramref name="ring"/> until its result is reported; <paramref name="spills"/> hits' worth of paint is lost at the board.</summary>
-    public static PlayedLevel Play(int ring, int spills = 0)
+    public static PlayedLevel Play(int ring, int spills = 0, PlayerSkill? skill = null, int seed = PlayerSkill.DefaultSeed)
     {
-        var game = new PlayedLevel(ring);
+        var game = new PlayedLevel(ring, skill ?? PlayerSkill.Careful, seed);
         game.Run(spills);
         return game;
     }
