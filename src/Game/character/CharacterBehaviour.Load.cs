@@ -155,7 +155,8 @@ public sealed partial class CharacterBehaviour
     public void RestartLevel()
     {
         LevelManager.InstanceIn(World)?.GALevelFail();
-        FailPanel.ShowPanel();
+        if (isDeath) FailPanel.ShowPanel();
+        else FailPanel.ShowPanel(FailPanel.Fell);
     }
 
     /// <summary>Paint splashes on the ground ahead: three after a hit, six at the board.</summary>

@@ -20,8 +20,10 @@ internal sealed class LanePlanner
     private readonly float[] cost = new float[Rows * Cells];
     private readonly float[] best = new float[(Rows + 1) * Cells];
     private readonly sbyte[] choice = new sbyte[Rows * Cells];
-    // Per row, how many cells before each one cost a hit: a move sweeps every cell between.
-    private readonly short[] hitsBefore = new short[Rows * (Cells + 1)];
+    // Cells that cost a hit, and rows with any.
+    private readonly bool[] hit = new bool[Rows * Cells];
+    private readonly bool[] rowHits = new bool[Rows];
+    private readonly float[] leftMin = new float[Cells], rightMin = new float[Cells];
     private readonly int[] path = new int[Rows];
     private readonly float[] feet = new float[Rows];
     private readonly bool[] balance = new bool[Rows];
@@ -123,32 +125,65 @@ internal sealed class LanePlanner
         int k = Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep));
         for (int i = 0; i < Rows; i++)
         {
-            int at = i * (Cells + 1);
-            hitsBefore[at] = 0;
-            for (int j = 0; j < Cells; j++) hitsBefore[at + j + 1] = (short)(hitsBefore[at + j] + (cost[i * Cells + j] >= Hit * 0.5f ? 1 : 0));
+            bool any = false;
+            for (int j = 0; j < Cells; j++) any |= hit[i * Cells + j] = cost[i * Cells + j] >= Hit * 0.5f;
+            rowHits[i] = any;
         }
         Array.Clear(best, Rows * Cells, Cells);
+        Span<float> step = stackalloc float[Cells];
         for (int i = Rows - 1; i >= 0; i--)
         {
             int reach = balance[i] || (i + 1 < Rows && balance[i + 1]) ? 0 : k;
+            // Moving costs a little more the later it is left: turn away early, not at the last moment.
+            float perCell = MoveCost * (1f + 0.1f * i);
+            for (int d = 0; d <= reach && d < Cells; d++) step[d] = perCell * d;
+            bool hits = rowHits[i] || i + 1 < Rows && rowHits[i + 1];
+            ReadOnlySpan<float> after = best.AsSpan((i + 1) * Cells, Cells);
+            // The cheapest cell at or left of each cell, and at or right of it.
+            float low = float.MaxValue;
+            for (int n = 0; n < Cells; n++) leftMin[n] = low = MathF.Min(low, after[n]);
+            low = float.MaxValue;
+            for (int n = Cells - 1; n >= 0; n--) rightMin[n] = low = MathF.Min(low, after[n]);
             for (int j = 0; j < Cells; j++)
             {
-                float min = float.MaxValue;
-                sbyte pick = 0;
-                int lo = Math.Max(0, j - reach), hi = Math.Min(Cells - 1, j + reach);
-                for (int n = lo; n <= hi; n++)
+                // The cheapest next cell, the leftmost of equals. Nearer cells first: a side is
+                // done where even its cheapest cell would cost more that far away.
+                float min = after[j] + step[0];
+                int pick = 0;
+                bool left = true, right = true, leftSwept = false, rightSwept = false;
+                for (int d = 1; d <= reach && (left || right); d++)
                 {
-                    // Moving costs a little more the later it is left: turn away early, not at the last moment.
-                    float c = best[(i + 1) * Cells + n] + MoveCost * (1f + 0.1f * i) * Math.Abs(n - j);
-                    if (n != j && Swept(i, j, n)) c += Hit;
-                    if (c < min)
+                    float move = step[d];
+                    int n = j - d;
+                    left = left && n >= 0 && leftMin[n] + move <= min;
+                    if (left)
                     {
-                        min = c;
-                        pick = (sbyte)(n - j);
+                        // A move sweeps every cell between, in this row and the next.
+                        if (hits) leftSwept = leftSwept || hit[i * Cells + n] || i + 1 < Rows && hit[(i + 1) * Cells + n + 1];
+                        float c = after[n] + move;
+                        if (leftSwept) c += Hit;
+                        if (c <= min)
+                        {
+                            min = c;
+                            pick = -d;
+                        }
+                    }
+                    n = j + d;
+                    right = right && n < Cells && rightMin[n] + move <= min;
+                    if (right)
+                    {
+                        if (hits) rightSwept = rightSwept || hit[i * Cells + n] || i + 1 < Rows && hit[(i + 1) * Cells + n - 1];
+                        float c = after[n] + move;
+                        if (rightSwept) c += Hit;
+                        if (c < min)
+                        {
+                            min = c;
+                            pick = d;
+                        }
                     }
                 }
                 best[i * Cells + j] = cost[i * Cells + j] + min;
-                choice[i * Cells + j] = pick;
+                choice[i * Cells + j] = (sbyte)pick;
             }
         }
         int cell = LevelView.CellOf(r.X);
@@ -158,23 +193,5 @@ internal sealed class LanePlanner
             path[i] = cell;
             cell += choice[i * Cells + cell];
         }
-    }
-
-    /// <summary>
-    /// A move from cell <paramref name="from"/> of row <paramref name="i"/> to cell <paramref name="to"/>
-    /// of the next passes a cell that costs a hit in either row (besides the two it starts and ends
-    /// on, which are paid for already).
-    /// </summary>
-    private bool Swept(int i, int from, int to)
-    {
-        int step = Math.Sign(to - from);
-        if (HitsIn(i, from + step, to)) return true;
-        return i + 1 < Rows && HitsIn(i + 1, from, to - step);
-    }
-
-    private bool HitsIn(int row, int a, int b)
-    {
-        int lo = Math.Min(a, b), hi = Math.Max(a, b), at = row * (Cells + 1);
-        return hitsBefore[at + hi + 1] - hitsBefore[at + lo] > 0;
     }
 }
