@@ -157,8 +157,10 @@ public sealed partial class WinPanel : WinPanelComponents
                 Image part = PartAt(i);
                 if (i <= p)
                 {
-                    part.Sprite = paint.LoadPaint(i);
-                    part.Color = Shown;
+                    // A missing or broken image leaves its slot empty, as the board does.
+                    Sprite? painted = paint.LoadPaint(i);
+                    part.Sprite = painted;
+                    part.Color = painted is null ? Unseen : Shown;
                 }
                 else
                 {

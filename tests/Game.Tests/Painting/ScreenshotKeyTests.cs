@@ -52,6 +52,25 @@ public partial class ScreenshotKeyTests
         Assert.Equal(0f, host.World.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData("Assets")]
+    [InlineData("My Assets")]
+    [InlineData("Assets/Assets")]
+    [InlineData("game/AssetsBackup")]
+    public void ShotsLandUnderTheDataFolderWhateverItsPathHolds(string under)
+    {
+        using var parent = new DataFolder();
+        using var folder = new DataFolder(Path.Combine(parent.Root, under, "save"));
+        using HeadlessHost host = Start(folder, dev: true);
+
+        host.KeyPress(Key.P);
+        host.Step();
+
+        string shots = Path.Combine(folder.Root, "DripDash_Screenshot", "540x960");
+        Assert.Single(Directory.GetFiles(shots));
+        Assert.Single(Directory.GetFiles(parent.Root, "*.png", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void WithoutDevTheKeyDoesNothing()
     {

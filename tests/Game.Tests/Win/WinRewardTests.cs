@@ -121,7 +121,11 @@ public class WinRewardTests
     [Fact]
     public void ASliceLevelShowsTheEarlierSlicesAndRevealsTheCurrentOne()
     {
-        using var screen = new WinScreen(3);
+        byte[] png = new DripDash.Engine.Rendering.Texture2D(256, 256).EncodeToPng();
+        using var screen = new WinScreen(3, w =>
+        {
+            for (int i = 0; i <= 2; i++) File.WriteAllBytes(Path.Combine(w.Files!.Root, i + ".png"), png);
+        });
         screen.Open(0.7f, model: false);
         Image[] parts = [.. Enumerable.Range(1, 7).Select(i => screen.Launch.Widget<Image>($"WinPanel/CurrentSlicePainting/SlicePaintingBg/Part{i}"))];
         Assert.Equal([1f, 1f, 0f, 1f, 1f, 1f, 1f], parts.Select(p => p.FillAmount));
