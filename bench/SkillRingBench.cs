@@ -1,6 +1,6 @@
 using System.Globalization;
-using DripDash.Content;
-using DripDash.Content.Autoplay;
+using DripDash.Play;
+using DripDash.Play.Autoplay;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
