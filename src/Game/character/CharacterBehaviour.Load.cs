@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
+using DripDash.Engine.Timing;
 using DripDash.Engine.Tweening;
 using DripDash.Game.Core;
 using DripDash.Game.Screens;

@@ -3,6 +3,7 @@ using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;

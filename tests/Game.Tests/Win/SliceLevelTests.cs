@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Animation;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.UI;
 using DripDash.Game.Character;
 using DripDash.Game.Data;
