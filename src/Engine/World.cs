@@ -1,6 +1,8 @@
 using System.Numerics;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Platform;
 using DripDash.Engine.Rendering;
+using DripDash.Engine.Timing;
 using DripDash.Engine.Tweening;
 using DripDash.Engine.UI;
 
