@@ -2,6 +2,7 @@ using System.Globalization;
 using DripDash.Content.Board;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Core;
 using DripDash.Game.Painting;
@@ -80,6 +81,9 @@ public static class PictureTemplates
         return list;
     }
 
+    public const float SolidMaskAlpha = 0.9f;
+    public const float ShowsAsPainted = 0.4f;
+
     private static Node BuildSlice(World world, int picture, int slice, Material material)
     {
         var node = new Node(world, $"Picture{picture + 1}Slice{slice}", null) { Layer = GameLayers.Plane };
@@ -88,6 +92,11 @@ public static class PictureTemplates
         node.AddComponent<MeshCollider>().Mesh = quad.Value;
         PaintableTexture paintable = node.AddComponent<PaintableTexture>();
         paintable.Mask = PictureTextures.Of(picture).Mask(slice);
+        // Counted is what reads as the slice: its solid inside, less the outlined rim, painted
+        // once the paint shows clearly; soft edges take paint but never keep a slice from done.
+        paintable.CountedAlpha = SolidMaskAlpha;
+        paintable.UncountedRim = 1;
+        paintable.CountThreshold = ShowsAsPainted;
         return node;
     }
 

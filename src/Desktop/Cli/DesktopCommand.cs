@@ -10,6 +10,13 @@ public static class DesktopCommand
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data folder", HelpName = "PATH" };
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window; fixed 1/60 s frames, as fast as possible" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player steers, collects, avoids and paints" };
+    private static readonly Option<string?> AutoplaySkill = new("--autoplay-skill")
+    {
+        Description = "The built-in player plays like a person: casual, good or careful (careful is --autoplay)",
+        HelpName = "casual|good|careful",
+        CustomParser = SkillName,
+    };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the built-in player's randomness (a fixed default, so a run repeats)", HelpName = "N", CustomParser = Whole };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Stop after N level results (win or fail)", HelpName = "N", CustomParser = Positive };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N", CustomParser = Positive };
     private static readonly Option<string?> Report = new("--report") { Description = "One JSON line per level result, to a file or - for standard output", HelpName = "PATH|-" };
@@ -25,7 +32,7 @@ public static class DesktopCommand
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No vsync and no frame cap (benchmarks)" };
     private static readonly Option<string?> Record = new("--record") { Description = "Write what every frame takes from outside (frame times, pointer, keys, window size, seed, starting saves) to a replay file", HelpName = "PATH" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a replay file instead of live input, from the saves it started from", HelpName = "PATH" };
-    private static readonly Option<int?> Monkey = new("--monkey") { Description = "Seeded random input over every screen; with --headless any error ends the run with exit code 1", HelpName = "SEED", CustomParser = Seed };
+    private static readonly Option<int?> Monkey = new("--monkey") { Description = "Seeded random input over every screen; with --headless any error ends the run with exit code 1", HelpName = "SEED", CustomParser = Whole };
     private static readonly Option<string?> LevelsDir = new("--levels-dir") { Description = "Play DIR/Level1.json … Level31.json instead of the built-in levels; in the window a saved file reloads", HelpName = "DIR" };
     private static readonly Option<string?> CheckLevels = new("--check-levels")
     {
@@ -38,7 +45,7 @@ public static class DesktopCommand
     {
         var root = new RootCommand("DripDash: a 3D paint runner for a portrait window; the mouse is your finger.")
         {
-            DataDir, Headless, Autoplay, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped, Record, Replay, Monkey, LevelsDir, CheckLevels,
+            DataDir, Headless, Autoplay, AutoplaySkill, Seed, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped, Record, Replay, Monkey, LevelsDir, CheckLevels,
         };
         root.Validators.Add(r =>
         {
@@ -67,7 +74,9 @@ public static class DesktopCommand
         {
             DataDir = r.GetValue(DataDir),
             Headless = r.GetValue(Headless),
-            Autoplay = r.GetValue(Autoplay),
+            Autoplay = r.GetValue(Autoplay) || r.GetValue(AutoplaySkill) is not null,
+            AutoplaySkill = r.GetValue(AutoplaySkill),
+            Seed = r.GetValue(Seed),
             Levels = r.GetValue(Levels),
             Frames = r.GetValue(Frames),
             Report = r.GetValue(Report),
@@ -92,11 +101,19 @@ public static class DesktopCommand
         return null;
     }
 
-    private static int? Seed(ArgumentResult a)
+    private static int? Whole(ArgumentResult a)
     {
         string text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
-        a.AddError($"--monkey expects a whole number as its seed, not \"{text}\"");
+        a.AddError($"{OptionName(a)} expects a whole number, not \"{text}\"");
+        return null;
+    }
+
+    private static string? SkillName(ArgumentResult a)
+    {
+        string text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
+        if (DripDash.Play.Autoplay.PlayerSkill.Named(text) is { } skill) return skill.Name;
+        a.AddError($"--autoplay-skill expects casual, good or careful, not \"{text}\"");
         return null;
     }
 

@@ -9,6 +9,10 @@ public sealed record DesktopOptions
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>The built-in player's skill by name; null plays carefully.</summary>
+    public string? AutoplaySkill { get; init; }
+    /// <summary>Seed of the built-in player's randomness; null takes the default.</summary>
+    public int? Seed { get; init; }
     /// <summary>Stop after this many level results; null runs on.</summary>
     public int? Levels { get; init; }
     /// <summary>Stop after this many frames; null runs on.</summary>

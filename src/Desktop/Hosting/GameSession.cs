@@ -1,5 +1,5 @@
-using DripDash.Content;
-using DripDash.Content.Playtools;
+using DripDash.Play;
+using DripDash.Play.Autoplay;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Demo;
 using DripDash.Engine;
@@ -32,7 +32,16 @@ internal sealed class GameSession : IDisposable
         if (options.Report is not null) report = ReportSink.Open(options.Report);
         bool replay = setup.Player is not null;
         if (replay && options.Autoplay) World.Log.Warning("--autoplay is ignored with --replay: the replay is the only input");
-        var launch = new GameLaunch { Autoplay = options.Autoplay && !replay, Dev = setup.Dev, Levels = setup.Levels.Levels, LevelFinished = OnLevelFinished };
+        var launch = new GameLaunch
+        {
+            Autoplay = options.Autoplay && !replay,
+            Skill = PlayerSkill.Named(options.AutoplaySkill) ?? PlayerSkill.Careful,
+            Seed = options.Seed ?? PlayerSkill.DefaultSeed,
+            Dev = setup.Dev,
+            Player = setup.ReportedPlayer,
+            Levels = setup.Levels.Levels,
+            LevelFinished = OnLevelFinished,
+        };
         IsGame = GameBootstrap.Build(World, launch);
         if (!IsGame)
         {

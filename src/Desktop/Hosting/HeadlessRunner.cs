@@ -1,4 +1,4 @@
-using DripDash.Content.Playtools.Monkey;
+using DripDash.Play.Monkey;
 using DripDash.Desktop.Cli;
 using DripDash.Engine.Hosting;
 

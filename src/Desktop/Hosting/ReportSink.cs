@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using DripDash.Content;
+using DripDash.Play;
 
 namespace DripDash.Desktop.Hosting;
 
@@ -41,6 +41,9 @@ internal sealed class ReportSink : IDisposable
             w.WriteNumber("reward", r.Reward);
             w.WriteNumber("diamonds", r.Diamonds);
             w.WriteNumber("frames", r.Frames);
+            w.WriteString("skill", r.Skill);
+            w.WriteNumber("collected", Math.Round(r.Collected, 3));
+            w.WriteNumber("lost", Math.Round(r.Lost, 3));
             w.WriteNumber("ms", Math.Round(ms, 1));
             w.WriteEndObject();
         }

@@ -1,6 +1,8 @@
 using System.Globalization;
-using DripDash.Content.Playtools;
+using DripDash.Play;
 using DripDash.Desktop.Cli;
+using DripDash.Play.Autoplay;
+using DripDash.Play.Reporting;
 
 namespace DripDash.Desktop.Hosting;
 
@@ -16,6 +18,7 @@ internal static class SessionSetup
         Replay = o.Replay,
         LevelsDir = o.LevelsDir,
         Dev = o.Dev,
+        Player = o.Autoplay ? (PlayerSkill.Named(o.AutoplaySkill) ?? PlayerSkill.Careful).Name : LevelReporter.Human,
         Origin = o.Monkey is { } seed ? "monkey " + seed.ToString(CultureInfo.InvariantCulture) : o.Autoplay ? "autoplay" : "player",
     });
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.Painting;
@@ -8,6 +9,8 @@ namespace DripDash.Engine.Painting;
 /// shape to paint and are counted by <see cref="Counter"/>; paint lands nowhere the mask is
 /// transparent and fades with the mask's alpha at its edge. The painted texture has the mask's
 /// size and starts as <see cref="ClearColor"/>. While the component is disabled no paint lands.
+/// The counted shape can be narrowed to what a player sees as solid (<see cref="CountedAlpha"/>,
+/// <see cref="UncountedRim"/>): soft and outlined edges still take paint but never hold the count back.
 /// A copied node gets its own painted texture and counter.
 /// </summary>
 public sealed class PaintableTexture : Component
@@ -16,8 +19,11 @@ public sealed class PaintableTexture : Component
     private Texture2D? texture;
     private byte[] maskAlpha = [];
     private byte[] coverage = [];
+    private byte[] counted = [];
     private PaintCounter counter = new();
     private byte threshold = 128;
+    private byte countedAlpha = 128;
+    private int uncountedRim;
 
     /// <summary>The shape to paint; setting it starts the painting afresh.</summary>
     public Texture2D? Mask
@@ -41,6 +47,28 @@ public sealed class PaintableTexture : Component
     {
         get => threshold / 255f;
         set => threshold = (byte)Math.Clamp((int)MathF.Round(value * 255f), 1, 255);
+    }
+
+    /// <summary>Mask alpha (0 to 1) a texel needs to count; at least just over one half. Setting it starts the painting afresh.</summary>
+    public float CountedAlpha
+    {
+        get => countedAlpha / 255f;
+        set
+        {
+            countedAlpha = (byte)Math.Clamp((int)MathF.Round(value * 255f), 128, 255);
+            texture = null;
+        }
+    }
+
+    /// <summary>Texels this close (in texels, any direction) to a texel outside the mask do not count. Setting it starts the painting afresh.</summary>
+    public int UncountedRim
+    {
+        get => uncountedRim;
+        set
+        {
+            uncountedRim = Math.Max(0, value);
+            texture = null;
+        }
     }
 
     /// <summary>The painted texture (made on first use from the mask).</summary>
@@ -78,7 +106,15 @@ public sealed class PaintableTexture : Component
         EnsureReady();
         if ((uint)x >= (uint)texture!.Width || (uint)y >= (uint)texture.Height) return false;
         int i = y * texture.Width + x;
-        return maskAlpha[i] > 127 && coverage[i] >= threshold;
+        return counted[i] != 0 && coverage[i] >= threshold;
+    }
+
+    /// <summary>Whether a texel is part of the shape the counter measures.</summary>
+    public bool IsCounted(int x, int y)
+    {
+        if (mask is null) return false;
+        EnsureReady();
+        return (uint)x < (uint)texture!.Width && (uint)y < (uint)texture.Height && counted[y * texture.Width + x] != 0;
     }
 
     /// <summary>Whether a texel belongs to the shape to paint.</summary>
@@ -115,7 +151,7 @@ public sealed class PaintableTexture : Component
         float strength = brush.Opacity * Math.Clamp(c.A, 0f, 1f) / 255f;
         float r2 = r * r, inner = brush.Hardness * r, innerSq = inner * inner, band = r - inner;
         Span<uint> px = tex.Pixels;
-        byte[] ma = maskAlpha, cov = coverage;
+        byte[] ma = maskAlpha, cov = coverage, counts = counted;
         byte limit = threshold;
         int newlyPainted = 0;
         bool landed = false;
@@ -157,7 +193,7 @@ public sealed class PaintableTexture : Component
                 int after = before + (int)MathF.Ceiling((255 - before) * a);
                 if (after > 255) after = 255;
                 cov[i] = (byte)after;
-                if (before < limit && after >= limit && m > 127) newlyPainted++;
+                if (before < limit && after >= limit && counts[i] != 0) newlyPainted++;
             }
         }
         if (!landed) return false;
@@ -204,15 +240,29 @@ public sealed class PaintableTexture : Component
         texture.Apply();
         maskAlpha = new byte[n];
         coverage = new byte[n];
+        counted = new byte[n];
         ReadOnlySpan<uint> src = m.Pixels;
-        int total = 0;
-        for (int i = 0; i < n; i++)
-        {
-            byte a = (byte)(src[i] >> 24);
-            maskAlpha[i] = a;
-            if (a > 127) total++;
-        }
+        for (int i = 0; i < n; i++) maskAlpha[i] = (byte)(src[i] >> 24);
+        int total = 0, w = m.Width, h = m.Height;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = y * w + x;
+                if (maskAlpha[i] < countedAlpha || NearOutside(x, y, w, h)) continue;
+                counted[i] = 1;
+                total++;
+            }
         counter.Reset(total);
+    }
+
+    // Beyond the texture's border is no edge of the shape: the picture goes on to there.
+    private bool NearOutside(int x, int y, int w, int h)
+    {
+        int r = uncountedRim;
+        for (int yy = Math.Max(0, y - r); yy <= Math.Min(h - 1, y + r); yy++)
+            for (int xx = Math.Max(0, x - r); xx <= Math.Min(w - 1, x + r); xx++)
+                if (maskAlpha[yy * w + xx] <= 127) return true;
+        return false;
     }
 
     protected internal override void OnCloned(Component original)
@@ -220,6 +270,7 @@ public sealed class PaintableTexture : Component
         texture = null;
         maskAlpha = [];
         coverage = [];
+        counted = [];
         counter = new PaintCounter();
     }
 }

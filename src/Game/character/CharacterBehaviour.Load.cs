@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
+using DripDash.Engine.Timing;
 using DripDash.Engine.Tweening;
 using DripDash.Game.Core;
 using DripDash.Game.Screens;
@@ -153,7 +155,8 @@ public sealed partial class CharacterBehaviour
     public void RestartLevel()
     {
         LevelManager.InstanceIn(World)?.GALevelFail();
-        FailPanel.ShowPanel();
+        if (isDeath) FailPanel.ShowPanel();
+        else FailPanel.ShowPanel(FailPanel.Fell);
     }
 
     /// <summary>Paint splashes on the ground ahead: three after a hit, six at the board.</summary>

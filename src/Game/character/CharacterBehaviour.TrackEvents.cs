@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Particles;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Tweening;
 using DripDash.Game.Core;
 using DripDash.Game.Screens;

@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 
 namespace DripDash.Game.Character;
 

@@ -54,7 +54,19 @@ public sealed class SlideController : Component
         CanCameraMove = true;
     }
 
-    protected override void OnEnable() => alive = true;
+    protected override void OnEnable()
+    {
+        alive = true;
+        // Steering is switched on by the press that starts the run, in that press's frame; its
+        // own first step comes a frame later and would miss the press, so a held pointer counts
+        // as the press here: one drag from the start screen starts and steers.
+        Engine.Platform.Input input = World.Input;
+        if (input.GetMouseButton(0))
+        {
+            _downPos = input.MousePosition;
+            _down = true;
+        }
+    }
 
     protected override void OnDisable() => alive = false;
 

@@ -101,6 +101,12 @@ public sealed partial class LevelManager : BaseManager<LevelManager>
         GALevelStart();
     }
 
+    /// <summary>
+    /// Stores the count <see cref="NextLevel"/> will move to, without moving yet: the win screen
+    /// stores it with the payout, so that what is paid and where the player stands never part.
+    /// </summary>
+    public void StoreNextLevelNum() => World.Prefs.SetInt(PrefKeys.LevelNum, Saturating.Add(CurrentLevelNum, 1));
+
     /// <summary>Reloads the level of the current count; nothing is stored or reported.</summary>
     public void RestartLevel() => ChangeLevel(CurrentRingNumber);
 

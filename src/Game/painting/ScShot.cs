@@ -12,9 +12,6 @@ public sealed class ScShot : Component
 {
     public const string ProductName = "DripDash";
 
-    // The data path the folder rule rewrites: the data folder plus "/Assets".
-    private const string AssetsSuffix = "/Assets";
-
     protected override void Update()
     {
         if (!World.Input.GetKeyDown(Key.P)) return;
@@ -25,7 +22,8 @@ public sealed class ScShot : Component
             return;
         }
         string size = World.Screen.Width.ToString(CultureInfo.InvariantCulture) + "x" + World.Screen.Height.ToString(CultureInfo.InvariantCulture);
-        string folder = (files.Root + AssetsSuffix).Replace(AssetsSuffix, "/" + ProductName + "_Screenshot/" + size, StringComparison.Ordinal);
+        // Built from the data folder: a folder whose own name holds "/Assets" must not move the captures.
+        string folder = files.Root + "/" + ProductName + "_Screenshot/" + size;
         string name = size + "_" + Guid.NewGuid().ToString("D", CultureInfo.InvariantCulture) + ".png";
         int count;
         try

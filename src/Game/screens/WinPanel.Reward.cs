@@ -109,6 +109,8 @@ public sealed partial class WinPanel
     private void PayOut()
     {
         UIManager.GetPanelIn<MainPanel>(World).AddCoinNum(Reward);
+        // Stored in the same frame as the balance: a quit from here on neither replays this level nor pays it twice.
+        (LevelManager.InstanceIn(World) ?? throw new InvalidOperationException("no LevelManager")).StoreNextLevelNum();
         RewardCoinTextText.Content = "0";
         isCantClick = false;
         CurrentSlicePaintingRect.Node.SetActive(false);

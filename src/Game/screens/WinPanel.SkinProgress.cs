@@ -35,6 +35,12 @@ public sealed partial class WinPanel
         float p = collect.progresss;
         SpecialSkinImg.FillAmount = p;
         targetNum = MathF.Min(p + ProgressPerWin, 1f);
+        if (targetNum < 1f)
+        {
+            // Stored with the payout, as the level count is: a quit during the tween keeps this win's progress.
+            collect.progresss = targetNum;
+            Skins.SaveSkinData();
+        }
         CurrentSkinNum = ToPercent(p);
         // A skin already complete (the first again after all five) has nothing to count.
         if (targetNum > p) InvokeRepeating(nameof(InvokeSkinIncrease), 0f, ProgressCountSeconds / ((targetNum - p) * 100f));
@@ -101,6 +107,9 @@ public sealed partial class WinPanel
         data.currentSkin = collect;
         int i = collect.index;
         data.currentCollectSkin = i == data.specialSkinList.Count ? data.specialSkinList[0] : data.specialSkinList[i];
+        // A list entry collected before still holds 1 in memory; a relaunch reads it as 0, and so does this run.
+        data.currentCollectSkin.progresss = 0f;
+        World.Log.Info($"===>collected {collect.skinName}; next to collect: {data.currentCollectSkin.skinName}");
         Skins.SaveSkinData();
         Levels.NextLevel();
         Hide();

@@ -157,8 +157,10 @@ public sealed partial class WinPanel : WinPanelComponents
                 Image part = PartAt(i);
                 if (i <= p)
                 {
-                    part.Sprite = paint.LoadPaint(i);
-                    part.Color = Shown;
+                    // A missing or broken image leaves its slot empty, as the board does.
+                    Sprite? painted = paint.LoadPaint(i);
+                    part.Sprite = painted;
+                    part.Color = painted is null ? Unseen : Shown;
                 }
                 else
                 {
@@ -171,6 +173,27 @@ public sealed partial class WinPanel : WinPanelComponents
             SlicePaintingBgImg.Sprite = SliceBgs[s];
         }
         CurrentRatio = MathF.Max(ratio, 0f);
+        ShowStars(StarsFor(CurrentRatio));
+    }
+
+    /// <summary>Stars a result earns: three from 90 %, two from 60 %, else one.</summary>
+    public static int StarsFor(float result) => result >= ThreeStars ? 3 : result >= TwoStars ? 2 : 1;
+
+    public const float ThreeStars = 0.9f, TwoStars = 0.6f;
+
+    private static readonly Color StarUnearned = new(0.3f, 0.3f, 0.4f, 0.85f);
+
+    /// <summary>How many of the title's stars are lit (the rest stay as dim outlines of a star).</summary>
+    public int StarsShown { get; private set; }
+
+    private void ShowStars(int earned)
+    {
+        StarsShown = earned;
+        Transform title = WinTextImg.Transform;
+        // Lit from the left: "Star1", "Star2", "Star3".
+        for (int i = 1; i <= 3; i++)
+            if (title.Find("Star" + i.ToString(CultureInfo.InvariantCulture))?.Node.GetComponent<Image>() is { } star)
+                star.Color = i <= earned ? Shown : StarUnearned;
     }
 
     /// <summary>Shows a picture's unpainted slices (nothing in the game calls it).</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using DripDash.Engine;
+using DripDash.Engine.Timing;
 using DripDash.Engine.Tweening;
 
 namespace DripDash.Game.Track;

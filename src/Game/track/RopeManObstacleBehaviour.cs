@@ -1,6 +1,7 @@
 using System.Collections;
 using DripDash.Engine;
 using DripDash.Engine.Splines;
+using DripDash.Engine.Timing;
 
 namespace DripDash.Game.Track;
 

@@ -37,11 +37,25 @@ public class DesktopCommandTests
     [InlineData("--levels", "-2", "--levels")]
     [InlineData("--levels", "two", "--levels")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("--autoplay-skill", "expert", "--autoplay-skill")]
+    [InlineData("--seed", "1.5", "--seed")]
     public void MistakesAreRefusedNamingTheOption(string flag, string value, string named)
     {
         DesktopOptions? o = DesktopCommand.TryParse([flag, value], out var errors);
         Assert.Null(o);
         Assert.Contains(errors, e => e.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, true, null, null)]
+    [InlineData(new[] { "--autoplay-skill", "Casual" }, true, "casual", null)]
+    [InlineData(new[] { "--autoplay-skill", "good", "--seed", "-3" }, true, "good", -3)]
+    [InlineData(new[] { "--seed", "9" }, false, null, 9)]
+    public void ASkillNamedAloneStartsTheBuiltInPlayer(string[] args, bool autoplay, string? skill, int? seed)
+    {
+        DesktopOptions? o = DesktopCommand.TryParse(args, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal((autoplay, skill, seed), (o!.Autoplay, o.AutoplaySkill, o.Seed));
     }
 
     [Theory]

@@ -1,4 +1,4 @@
-using DripDash.Content;
+using DripDash.Play;
 using DripDash.Desktop.Hosting;
 
 namespace DripDash.Desktop.Tests.Hosting;
@@ -36,8 +36,9 @@ public class HostingTests
     [Fact]
     public void ReportLineHasTheFieldsInOrder()
     {
-        var r = new LevelResult(7, 7, "slice", "win", 0.83, 279, 30, 2710);
-        Assert.Equal("{\"count\":7,\"ring\":7,\"kind\":\"slice\",\"outcome\":\"win\",\"result\":0.83,\"reward\":279,\"diamonds\":30,\"frames\":2710,\"ms\":41.2}",
+        var r = new LevelResult(7, 7, "slice", "win", 0.83, 279, 30, 2710, "good", 1.23456, 0.4);
+        Assert.Equal("{\"count\":7,\"ring\":7,\"kind\":\"slice\",\"outcome\":\"win\",\"result\":0.83,\"reward\":279,\"diamonds\":30,\"frames\":2710," +
+                     "\"skill\":\"good\",\"collected\":1.235,\"lost\":0.4,\"ms\":41.2}",
             ReportSink.Format(r, 41.23));
     }
 

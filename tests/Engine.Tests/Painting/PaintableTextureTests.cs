@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.Tests.Painting;
@@ -49,6 +50,29 @@ public class PaintableTextureTests
 
         Assert.Equal(0f, p.Counter.Ratio);
         Assert.Equal(p.Counter.Total, p.Counter.Painted);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0, 32 * 64)] // every texel over half alpha, the soft column too
+    [InlineData(0.5f, 1, 31 * 64)] // the soft column lies beside the faint one outside: rim
+    [InlineData(0.9f, 0, 31 * 64)] // the soft column is not solid enough
+    [InlineData(0.9f, 2, 30 * 64)] // and the solid column next to it is rim
+    public void TheCountedShapeLeavesOutSoftAndRimTexels(float countedAlpha, int rim, int counted)
+    {
+        using var w = new World(new WorldOptions { EchoLog = false });
+        Texture2D mask = LeftHalfMask();
+        for (int y = 0; y < 64; y++) mask.SetPixel(31, y, Color.White.WithAlpha(0.7f)); // a soft edge column
+        PaintableTexture p = Paintable(w, mask);
+        p.CountedAlpha = countedAlpha;
+        p.UncountedRim = rim;
+        Assert.Equal(counted, p.Counter.Total);
+
+        // Paint only the counted texels: the soft edge and the rim stay bare, and the slice is done.
+        var brush = new Brush { Radius = 1.2f, Hardness = 1f, Color = Color.Red };
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+                if (p.IsCounted(x, y)) p.Paint(brush, new Vector2((x + 0.5f) / 64, (y + 0.5f) / 64));
+        Assert.Equal(0f, p.Counter.Ratio);
     }
 
     [Fact]

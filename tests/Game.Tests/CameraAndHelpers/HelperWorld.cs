@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;

@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Game.Character;
 using DripDash.Game.Tests.Support;
 using State = DripDash.Game.Core.StateManager.GameState;
@@ -124,6 +125,25 @@ public class FailTests
         Assert.Equal(1, game.FailEvents);
         Assert.False(game.SecondResultAsked);
         Assert.Equal(0, game.World.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(Second.Fall, Second.FatalHit)]
+    [InlineData(Second.FatalHit, Second.Fall)]
+    public void TheFailScreenNamesHowThisRunFailed(Second first, Second then)
+    {
+        using var game = new CharacterGame();
+        foreach (Second how in new[] { first, then })
+        {
+            game.StartRun();
+            game.RunSeconds(0.5f);
+            Fail(game, how);
+            Assert.True(game.Host.RunUntil(() => game.FailShown, 60 * 5));
+            Assert.Equal(how == Second.Fall ? "Watch your step!" : "Avoid the obstacles when your paint runs dry!",
+                game.Launch.TextOf("FailPanel/Hint"));
+            game.Launch.TapOn("FailPanel/RetryBtn");
+            game.TakeCharacter();
+        }
     }
 
     private static void Fail(CharacterGame game, Second how) => game.Do(() =>

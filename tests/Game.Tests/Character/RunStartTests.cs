@@ -22,6 +22,23 @@ public class RunStartTests
         Assert.Equal(4f, game.Follower.Speed);
     }
 
+    [Theory]
+    [InlineData(150f)]
+    [InlineData(-150f)]
+    public void TheHeldPressThatStartsTheRunSteersTheRunner(float pixels)
+    {
+        using var game = new CharacterGame();
+        game.Host.Press(270f, 300f);
+        game.Step();
+        Assert.Equal(State.Running, game.State);
+
+        // No lift: the same finger drags on.
+        game.Host.Drag(new System.Numerics.Vector2(270f + pixels, 300f), 20);
+
+        float x = game.Node.Transform.LocalPosition.X;
+        Assert.True(MathF.Sign(x) == MathF.Sign(pixels) && MathF.Abs(x) > 0.1f, $"moved to {x}");
+    }
+
     [Fact]
     public void APressOnAStartScreenButtonDoesNotStartTheRun()
     {

@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Splines;
 using DripDash.Game.Tests.Support;
 

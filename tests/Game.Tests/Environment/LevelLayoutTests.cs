@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.Environment;
 using DripDash.Content.LevelFiles;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Platform;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;

@@ -5,6 +5,9 @@ public sealed class DataFolder : IDisposable
 {
     public DataFolder() => Root = Directory.CreateTempSubdirectory("dripdash-game-").FullName;
 
+    /// <summary>A data folder at a path of the test's choosing (made if needed), removed afterwards.</summary>
+    public DataFolder(string root) => Root = Directory.CreateDirectory(root).FullName;
+
     public string Root { get; }
 
     public string PathOf(string name) => Path.Combine(Root, name);

@@ -3,6 +3,7 @@ using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;
@@ -118,6 +119,65 @@ public sealed class BoardRun : IDisposable
         Host.Release();
         Host.Step();
         return false;
+    }
+
+    /// <summary>
+    /// Paints as a player does who sees the slice: with the finger held, strokes row by row
+    /// across just where the slice shows on the screen, each row about a spray's width below the
+    /// last, until the painting ends; false if a whole pass did not end it.
+    /// </summary>
+    public bool PaintWhatShows(float rowsPerSprayWidth = 1.2f)
+    {
+        (Vector2 min, Vector2 max) = PictureOnScreen();
+        Camera camera = Game.Do(() => Camera.Main!);
+        PaintableTexture paintable = Game.Paint.CurrentPaint!.GetComponent<PaintableTexture>()!;
+        int w = paintable.Texture.Width, h = paintable.Texture.Height;
+        int mask = World.Layers.GetMask(CharacterBehaviour.PaintLayerName);
+        bool Shows(Vector2 at) =>
+            World.Physics.Raycast(camera.ScreenPointToRay(at), out RaycastHit hit, 50f, mask)
+            && paintable.IsInMask((int)(hit.TextureCoord.X * w), (int)(hit.TextureCoord.Y * h));
+
+        float radius = (max.X - min.X) * CharacterBehaviour.SprayRadiusShare;
+        float rowStep = 2f * radius / rowsPerSprayWidth, stepX = radius / 2f;
+        bool pressed = false;
+        for (float y = max.Y - radius / 2f; y > min.Y; y -= rowStep)
+        {
+            float lo = float.MaxValue, hi = float.MinValue;
+            for (float dy = -rowStep / 2f; dy <= rowStep / 2f; dy += 2f)
+                for (float x = min.X; x <= max.X; x += 2f)
+                    if (Shows(new Vector2(x, y + dy)))
+                    {
+                        lo = MathF.Min(lo, x);
+                        hi = MathF.Max(hi, x);
+                    }
+            if (lo > hi) continue;
+            var from = new Vector2(lo, y);
+            if (!pressed)
+            {
+                Host.Press(from);
+                pressed = true;
+            }
+            else Host.Move(from);
+            if (Stepped()) return true;
+            for (float x = lo + stepX; x < hi + stepX; x += stepX)
+            {
+                Host.Move(new Vector2(MathF.Min(x, hi), y));
+                if (Stepped()) return true;
+            }
+        }
+        Host.Release();
+        Host.Step();
+        return false;
+
+        bool Stepped()
+        {
+            Host.Step();
+            if (State == State.Painting) return false;
+            PaintingEndedAt = Host.FramesRun;
+            Host.Release();
+            Host.Step();
+            return true;
+        }
     }
 
     /// <summary>The frame count when the painting ended.</summary>

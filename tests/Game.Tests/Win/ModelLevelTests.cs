@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 using DripDash.Game.Character;

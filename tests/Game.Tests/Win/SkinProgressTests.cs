@@ -35,7 +35,7 @@ public class SkinProgressTests
     public void EachWinAddsThirtyPointsStoresThemAndMovesOnHalfASecondLater(float from, float to, string label)
     {
         using WinScreen screen = PaidOut(from);
-        int level = screen.LevelNum;
+        int level = screen.Launch.Levels.CurrentLevelNum;
         Assert.InRange(screen.SkinFill, from, from + 0.02f); // the fill has just started from the stored progress
         var seen = new List<int>();
         Assert.True(screen.Host.RunUntil(() =>
@@ -51,7 +51,7 @@ public class SkinProgressTests
         Assert.Equal(to, screen.Stored().currentCollectSkin.progresss, 5);
         Assert.False(screen.Launch.Shows("WinPanel/CollectBtn"));
 
-        Assert.True(screen.Host.RunUntil(() => screen.LevelNum == level + 1, 60));
+        Assert.True(screen.Host.RunUntil(() => screen.Launch.Levels.CurrentLevelNum == level + 1, 60));
         Assert.InRange(screen.Host.FramesRun - done, 29, 31);
         Assert.False(screen.Win.isShowIng);
         Assert.Equal(0, screen.World.ErrorCount);
@@ -61,7 +61,7 @@ public class SkinProgressTests
     public void TheFourthWinCompletesTheSkinShowsItsModelAndWaitsForCollect()
     {
         using WinScreen screen = PaidOut(0.9f);
-        int level = screen.LevelNum;
+        int level = screen.Launch.Levels.CurrentLevelNum;
         screen.Host.RunSeconds(2.5f);
 
         Assert.Equal("100%", screen.SkinPercent);
@@ -75,7 +75,7 @@ public class SkinProgressTests
         Assert.Equal(new Vector3(0f, 1.2f, 4f), femal.LocalPosition);
         Near(new Vector3(0f, 180f, 0f), femal.LocalEulerAngles);
         Assert.Equal(0.9f, screen.Stored().currentCollectSkin.progresss, 5); // nothing stored before Collect
-        Assert.Equal(level, screen.LevelNum);
+        Assert.Equal(level, screen.Launch.Levels.CurrentLevelNum);
         Assert.True(screen.Win.isShowIng);
     }
 
@@ -83,7 +83,7 @@ public class SkinProgressTests
     public void CollectUnlocksTheSkinWearsItPicksTheNextAndMovesOn()
     {
         using WinScreen screen = PaidOut(0.9f);
-        int level = screen.LevelNum;
+        int level = screen.Launch.Levels.CurrentLevelNum;
         screen.Host.RunSeconds(2.5f);
         Node boyMark = screen.Launch.Node("StorePanel/SelectZone/NormalSellectPanel/SkinGroup/Skin1").Transform.GetChild(0).Node;
         boyMark.SetActive(true); // the store marks the worn skin
@@ -97,6 +97,7 @@ public class SkinProgressTests
         Assert.Equal(1, stored.currentSkin.index);
         Assert.Equal(2, stored.currentCollectSkin.index);
         Assert.False(boyMark.ActiveSelf);
+        Assert.Equal(level + 1, screen.Launch.Levels.CurrentLevelNum);
         Assert.Equal(level + 1, screen.LevelNum);
 
         // Hiding the screen put the preview back at rest.
@@ -153,6 +154,35 @@ public class SkinProgressTests
         screen.Host.RunSeconds(0.2f);
         Assert.Equal("100%", screen.SkinPercent);
         Assert.True(screen.Launch.Shows("WinPanel/CollectBtn"));
+        Assert.Equal(0, screen.World.ErrorCount);
+    }
+    [Fact]
+    public void OneLongSessionCollectsASkinEveryFourthWinForEver()
+    {
+        // Seven collections: every special skin once, then the first two again, all in one run.
+        using var screen = new WinScreen(1);
+        var collectedAt = new List<int>();
+        var worn = new List<string>();
+        for (int win = 1; win <= 28; win++)
+        {
+            int level = screen.Launch.Levels.CurrentLevelNum;
+            screen.Open(0.5f, model: false);
+            screen.WaitForNext();
+            screen.PressNext();
+            Assert.True(screen.Host.RunUntil(() => screen.Launch.Shows("WinPanel/CollectBtn") || !screen.Win.isShowIng, 200), $"win {win} never ended");
+            if (screen.Launch.Shows("WinPanel/CollectBtn"))
+            {
+                collectedAt.Add(win);
+                screen.Launch.TapOn("WinPanel/CollectBtn");
+                worn.Add(screen.Catalogue.currentSkin.skinName);
+            }
+            Assert.True(screen.Host.RunUntil(() => screen.Launch.Levels.CurrentLevelNum == level + 1 && !screen.Win.isShowIng, 60));
+            screen.Host.Step(3); // the next level starts
+        }
+        Assert.Equal([4, 8, 12, 16, 20, 24, 28], collectedAt);
+        Assert.Equal(["Femal", "Bear", "BigWhite", "Cat", "FallGuys", "Femal", "Bear"], worn);
+        Assert.Equal("BigWhite", screen.Catalogue.currentCollectSkin.skinName);
+        Assert.Equal(0f, screen.Catalogue.currentCollectSkin.progresss);
         Assert.Equal(0, screen.World.ErrorCount);
     }
 }

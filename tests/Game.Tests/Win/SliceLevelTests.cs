@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Animation;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.UI;
 using DripDash.Game.Character;
 using DripDash.Game.Data;
@@ -67,6 +68,24 @@ public class SliceLevelTests
         PaintableTexture painting = run.Game.Paint.CurrentPaint!.GetComponent<PaintableTexture>()!;
         Assert.Equal(0f, painting.Counter.Ratio);
         Assert.Equal(1f, run.World.Prefs.GetFloat(PrefKeys.Slice(1), -1f));
+        Assert.True(run.Game.Character.TempFillAmount > 0f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(16)]
+    [InlineData(30)]
+    public void ASliceThatLooksPaintedIsDone(int level)
+    {
+        using var run = new BoardRun(level, load: 1f);
+        run.RunToBoard();
+
+        Assert.True(run.PaintWhatShows(), "painted all that shows of the slice, and the painting went on");
+
+        Assert.Equal(State.OtherPanel, run.State);
+        Assert.Equal(1f, run.World.Prefs.GetFloat(PrefKeys.Slice(run.Game.Paint.SlicePartIndex), -1f));
         Assert.True(run.Game.Character.TempFillAmount > 0f);
     }
 

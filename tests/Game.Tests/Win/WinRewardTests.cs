@@ -47,6 +47,32 @@ public class WinRewardTests
         Assert.Equal(0, screen.World.ErrorCount);
     }
 
+    [Theory]
+    [InlineData(1, 0.25f, 1)]
+    [InlineData(1, 0.599f, 1)]
+    [InlineData(1, 0.6f, 2)]
+    [InlineData(1, 0.899f, 2)]
+    [InlineData(1, 0.9f, 3)]
+    [InlineData(2, 1f, 3)]
+    [InlineData(5, 0.456f, 1)] // a model level
+    [InlineData(5, 0.95f, 3)]
+    public void TheTitleLightsOneTwoOrThreeStarsByTheResult(int level, float result, int stars)
+    {
+        using var screen = new WinScreen(level);
+        screen.Open(result, model: level == 5);
+        screen.WaitForNext();
+
+        int lit = 0;
+        for (int i = 1; i <= 3; i++)
+        {
+            Image star = screen.Launch.Widget<Image>("WinPanel/WinImg/WinText/Star" + i);
+            bool on = star.Color.R > 0.9f && star.Color.A > 0.99f;
+            Assert.Equal(i <= stars, on); // lit from the left
+            if (on) lit++;
+        }
+        Assert.Equal(stars, lit);
+    }
+
     [Fact]
     public void TheRunsDiamondsFlyIntoTheRewardASecondAfterTheScreenOpensThenThePictureGrowsIn()
     {
@@ -121,7 +147,11 @@ public class WinRewardTests
     [Fact]
     public void ASliceLevelShowsTheEarlierSlicesAndRevealsTheCurrentOne()
     {
-        using var screen = new WinScreen(3);
+        byte[] png = new DripDash.Engine.Rendering.Texture2D(256, 256).EncodeToPng();
+        using var screen = new WinScreen(3, w =>
+        {
+            for (int i = 0; i <= 2; i++) File.WriteAllBytes(Path.Combine(w.Files!.Root, i + ".png"), png);
+        });
         screen.Open(0.7f, model: false);
         Image[] parts = [.. Enumerable.Range(1, 7).Select(i => screen.Launch.Widget<Image>($"WinPanel/CurrentSlicePainting/SlicePaintingBg/Part{i}"))];
         Assert.Equal([1f, 1f, 0f, 1f, 1f, 1f, 1f], parts.Select(p => p.FillAmount));

@@ -18,7 +18,7 @@ public static class FailPanelLayout
 
         Image ribbon = Ui.Image(t, "FailImg", s.RibbonRed, Anchor.Centre, new Vector2(0f, 260f), new Vector2(640f, 170f));
         Ui.Label(ribbon.Transform, "Title", "LEVEL FAILED", 60, Anchor.Centre, new Vector2(0f, 6f), new Vector2(440f, 80f));
-        Ui.Label(t, "Hint", "Avoid the obstacles when your paint runs dry!", 32, Anchor.Centre, new Vector2(0f, 110f), new Vector2(640f, 50f));
+        Ui.Label(t, "Hint", FailPanel.HitHint, 32, Anchor.Centre, new Vector2(0f, 110f), new Vector2(640f, 50f));
 
         Button retry = Ui.Button(t, "RetryBtn", s.ButtonGreen, Anchor.Centre, new Vector2(0f, -160f), new Vector2(400f, 136f));
         Ui.Icon(retry.Transform, s.Retry, 76f, new Vector2(-116f, 6f));

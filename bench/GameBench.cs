@@ -1,0 +1,135 @@
+using System.Globalization;
+using DripDash.Game.Core;
+
+namespace DripDash.Bench;
+
+/// <summary>
+/// The real game's levels, headless: the program's own autoplayed ring run (wall time and its
+/// peak memory, as child processes); per ring, the frames of a run with an idle player (one tap,
+/// then nothing) and with the built-in player, cold (the first level of a fresh process) and warm
+/// (a second lap in one process), in µs and bytes a frame; and each level's load on its first and
+/// a later visit. <c>--window</c> measures the game in a window instead (<see cref="GameWindowBench"/>).
+/// Arguments: [--rings 1,12,20|all] [--frames N] [--ring-runs N] [--window …].
+/// </summary>
+public sealed class GameBench : IBench
+{
+    public string Name => "game";
+
+    private const int DefaultFrames = 300;
+
+    public void Run(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--child")
+        {
+            RunChild(args);
+            return;
+        }
+        int[] rings = Rings(args);
+        int frames = IntOption(args, "--frames", DefaultFrames);
+        if (Array.IndexOf(args, "--window") >= 0)
+        {
+            GameWindowBench.Run(rings, frames, args);
+            return;
+        }
+        RingRun(IntOption(args, "--ring-runs", 3));
+        Console.WriteLine($"running frames ({frames} at most, fewer where the run ends), rings {string.Join(", ", rings)}; machine shared, figures noisy");
+        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames);
+        foreach (bool autoplay in new[] { false, true }) Warm(rings, autoplay, frames);
+    }
+
+    /// <summary>The program itself: <c>--headless --autoplay --levels 31</c>, each run a fresh process with fresh saves.</summary>
+    private static void RingRun(int runs)
+    {
+        if (runs <= 0) return;
+        var walls = new List<double>();
+        var peaks = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            string data = Directory.CreateTempSubdirectory("dripdash-bench-ring-").FullName;
+            ChildRun run = ChildRun.Start(ChildRun.DesktopProgram, ["--headless", "--autoplay", "--levels", "31", "--report", "-", "--data-dir", data]);
+            Directory.Delete(data, recursive: true);
+            string[] lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            int wins = lines.Count(l => l.Contains("\"outcome\":\"win\"", StringComparison.Ordinal));
+            long frames = lines.Sum(l => long.Parse(Field(l, "frames"), CultureInfo.InvariantCulture));
+            walls.Add(run.WallMs);
+            peaks.Add(run.PeakKb);
+            Console.WriteLine($"ring run {i + 1}: {run.WallMs / 1000:0.00} s wall (process start to exit), {wins}/31 won, {frames} frames, " +
+                              $"{run.WallMs * 1000 / Math.Max(1, frames):0.0} µs a frame; peak RSS {run.PeakKb:N0} kB");
+        }
+        Console.WriteLine($"ring run, median of {runs}: {ChildRun.Median(walls) / 1000:0.00} s wall, peak RSS {ChildRun.Median(peaks) / 1024:0.0} MiB (goal ≤ 4 s)");
+    }
+
+    private static string Field(string json, string name)
+    {
+        int at = json.IndexOf($"\"{name}\":", StringComparison.Ordinal) + name.Length + 3;
+        int end = at;
+        while (end < json.Length && (char.IsDigit(json[end]) || json[end] is '.' or '-')) end++;
+        return json[at..end];
+    }
+
+    /// <summary>Each ring as the first level of a fresh process, run beside the program's precompiled assemblies: cold code, first visit.</summary>
+    private static void Cold(int[] rings, string mode, int frames)
+    {
+        var medians = new List<double>();
+        string beside = ChildRun.BenchBesideProgram();
+        foreach (int ring in rings)
+        {
+            ChildRun run = ChildRun.Start(beside, ["game", "--child", ring.ToString(CultureInfo.InvariantCulture), mode, frames.ToString(CultureInfo.InvariantCulture)]);
+            string line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("child ", StringComparison.Ordinal)) ?? "child ? " + run.Log;
+            string[] parts = line.Split(' ', 4);
+            if (parts.Length == 4 && double.TryParse(parts[2], CultureInfo.InvariantCulture, out double median)) medians.Add(median);
+            Console.WriteLine($"  ring {ring,2} {mode,-8} cold: {(parts.Length == 4 ? parts[3] : line)}; process peak RSS {run.PeakKb:N0} kB");
+        }
+        Console.WriteLine($"{mode} cold, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ 25 µs idle)");
+    }
+
+    private static void RunChild(string[] args)
+    {
+        int ring = int.Parse(args[1], CultureInfo.InvariantCulture);
+        bool autoplay = args[2] == "autoplay";
+        int frames = int.Parse(args[3], CultureInfo.InvariantCulture);
+        using var play = new GamePlay(autoplay, ring);
+        FrameFigures f = play.Run(frames);
+        Console.WriteLine($"child {ring} {f.Median.ToString("0.0", CultureInfo.InvariantCulture)} {f.Describe()}; start frame with the level's first load {play.FirstFrameMs:0.0} ms");
+    }
+
+    /// <summary>One process: a lap over the rings (first visits), then a second lap (later visits, warm code) measured.</summary>
+    private static void Warm(int[] rings, bool autoplay, int frames)
+    {
+        string mode = autoplay ? "autoplay" : "idle";
+        int start = Enumerable.Range(1, LevelManager.LevelCount).Reverse().FirstOrDefault(r => Array.IndexOf(rings, r) < 0, LevelManager.LevelCount);
+        using var play = new GamePlay(autoplay, start);
+        var first = new double[rings.Length];
+        var later = new double[rings.Length];
+        for (int i = 0; i < rings.Length; i++)
+        {
+            first[i] = play.Load(rings[i]);
+            play.Run(frames);
+        }
+        play.Settle();
+        var medians = new List<double>();
+        for (int i = 0; i < rings.Length; i++)
+        {
+            later[i] = play.Load(rings[i]);
+            FrameFigures f = play.Run(frames);
+            if (f.Count > 0) medians.Add(f.Median);
+            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load first visit {first[i]:0.00} ms, later {later[i]:0.00} ms");
+        }
+        Console.WriteLine($"{mode} warm, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ {(autoplay ? 25 : 15)} µs); " +
+                          $"loads: first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
+    }
+
+    internal static int[] Rings(string[] args)
+    {
+        int at = Array.IndexOf(args, "--rings");
+        if (at < 0 || at + 1 >= args.Length) return [1, 12, 20];
+        if (args[at + 1] == "all") return Enumerable.Range(1, LevelManager.LevelCount).ToArray();
+        return args[at + 1].Split(',').Select(s => Math.Clamp(int.Parse(s, CultureInfo.InvariantCulture), 1, LevelManager.LevelCount)).ToArray();
+    }
+
+    internal static int IntOption(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using DripDash.Engine;
+using DripDash.Engine.Hosting;
+using DripDash.Game.Core;
+using DripDash.Game.Data;
+using DripDash.Game.Painting;
+using DripDash.Play;
+using State = DripDash.Game.Core.StateManager.GameState;
+
+namespace DripDash.Bench;
+
+/// <summary>
+/// The game as the program builds it, headless at 1/60 s with fresh saves, with or without the
+/// built-in player: loads ring levels the way a win does and times the frames of their runs.
+/// </summary>
+internal sealed class GamePlay : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dripdash-bench-game-").FullName;
+    private readonly LevelManager levels;
+    private readonly PaintManager paint;
+    private readonly StateManager state;
+    private readonly bool autoplay;
+
+    /// <param name="startRing">The stored level the start scene loads in its first frame.</param>
+    public GamePlay(bool autoplay, int startRing)
+    {
+        this.autoplay = autoplay;
+        Host = new HeadlessHost(new WorldOptions { DataFolder = folder, EchoLog = false });
+        Host.World.Prefs.SetInt(PrefKeys.LevelNum, startRing);
+        GameBootstrap.Build(Host.World, new GameLaunch { Autoplay = autoplay });
+        long t0 = Stopwatch.GetTimestamp();
+        Host.Step();
+        FirstFrameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        levels = LevelManager.InstanceIn(Host.World)!;
+        paint = PaintManager.InstanceIn(Host.World)!;
+        state = StateManager.InstanceIn(Host.World)!;
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>The start scene's first frame, which loads the stored level.</summary>
+    public double FirstFrameMs { get; }
+
+    /// <summary>A win's load of <paramref name="ring"/>: the board prepared, the level changed, and the next frame; milliseconds.</summary>
+    public double Load(int ring)
+    {
+        using World.Scope scope = Host.World.Enter();
+        long t0 = Stopwatch.GetTimestamp();
+        levels.CurrentLevelNum = ring;
+        paint.CheckNext(ring);
+        levels.ChangeLevel(ring);
+        Host.Step();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Starts the run (the idle player taps once and then leaves the finger off; the built-in player
+    /// plays) and times up to <paramref name="frames"/> frames of it, each with the bytes it allocated.
+    /// </summary>
+    public FrameFigures Run(int frames)
+    {
+        var micros = new List<double>(frames);
+        var bytes = new List<long>(frames);
+        if (!autoplay)
+        {
+            Host.Step(2);
+            Host.Press(Host.World.Screen.Width * 0.5f, Host.World.Screen.Height / 3f);
+            Host.Step();
+            Host.Release();
+        }
+        // The built-in player taps 0.6 s after the level appears, later on a retry.
+        for (int waited = 0; state.gameState != State.Running && waited < 600; waited++) Host.Step();
+        while (micros.Count < frames && state.gameState == State.Running)
+        {
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            Host.Step();
+            long t1 = Stopwatch.GetTimestamp();
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
+            micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+        }
+        return new FrameFigures(micros.ToArray(), bytes.ToArray());
+    }
+
+    /// <summary>
+    /// Lets the runtime finish compiling what ran hot (its tiering waits for a quiet spell, then
+    /// counts calls, then compiles in the background): frames, pauses, frames, a pause.
+    /// </summary>
+    public void Settle()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            Thread.Sleep(250);
+            Host.Step(60);
+        }
+        Thread.Sleep(250);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
+/// <summary>Per-frame times (µs) and allocations (bytes) of a stretch of frames.</summary>
+internal readonly record struct FrameFigures(double[] Micros, long[] Bytes)
+{
+    public int Count => Micros.Length;
+
+    public double Median => Percentile(0.5);
+
+    public double Percentile(double p)
+    {
+        if (Micros.Length == 0) return double.NaN;
+        double[] a = (double[])Micros.Clone();
+        Array.Sort(a);
+        return a[Math.Min(a.Length - 1, (int)(a.Length * p))];
+    }
+
+    public double MeanBytes => Bytes.Length == 0 ? 0 : Bytes.Average();
+    public long MaxBytes => Bytes.Length == 0 ? 0 : Bytes.Max();
+    public int AllocatingFrames => Bytes.Count(b => b > 0);
+
+    public string Describe() =>
+        Count == 0 ? "no running frames" :
+        $"{Median,6:0.0} µs median, p90 {Percentile(0.9),6:0.0}, max {Percentile(1),7:0.0} over {Count} frames; " +
+        $"{MeanBytes:0.#} B a frame, {AllocatingFrames} frames allocating (max {MaxBytes} B)";
+}
