@@ -57,8 +57,10 @@ public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, string Fingerprin
         {
             string file = fileName(ring);
             string text = read(file, out string? reason) ?? throw new LevelFileException(file, "(file)", reason ?? "missing");
+            // Played or checked, a set is held to the same rules.
+            IReadOnlyList<LevelFileException> problems = LevelCheck.Text(file, text);
+            if (problems.Count > 0) throw problems[0];
             LevelFile level = LevelFileLoader.Parse(file, text);
-            Track.TrackObjects.CheckKinds(file, level.Objects);
             texts[ring - 1] = text;
             levels[ring - 1] = level;
         }

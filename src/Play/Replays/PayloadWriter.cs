@@ -73,9 +73,13 @@ internal sealed class PayloadWriter : IDisposable
         used = 0;
     }
 
+    /// <summary>Closes the compressed part and writes its length after it, so a file cut short or run on is told.</summary>
     public void Dispose()
     {
         deflate.Dispose();
         hash.Dispose();
+        Span<byte> length = stackalloc byte[8];
+        BinaryPrimitives.WriteInt64LittleEndian(length, file.Position - ReplayFormat.HeadBytes);
+        file.Write(length);
     }
 }

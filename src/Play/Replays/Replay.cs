@@ -49,7 +49,10 @@ public sealed class Replay
         if (version != ReplayFormat.Version)
             throw new ReplayException(path, $"replay format version {version}; this build plays version {ReplayFormat.Version} only");
 
-        (byte[] payload, int length) = Inflate(path, bytes, head + 2);
+        long packed = bytes.Length >= ReplayFormat.HeadBytes + ReplayFormat.TailBytes ? BinaryPrimitives.ReadInt64LittleEndian(bytes.AsSpan(bytes.Length - ReplayFormat.TailBytes)) : -1;
+        if (packed != bytes.Length - ReplayFormat.HeadBytes - ReplayFormat.TailBytes)
+            throw new ReplayException(path, "damaged: its length is not the one it was written with (cut off, or run on with other data)");
+        (byte[] payload, int length) = Inflate(path, bytes, ReplayFormat.HeadBytes, (int)packed);
         var r = new PayloadReader(payload, length);
         try
         {
@@ -83,11 +86,11 @@ public sealed class Replay
         }
     }
 
-    private static (byte[], int) Inflate(string path, byte[] bytes, int from)
+    private static (byte[], int) Inflate(string path, byte[] bytes, int from, int count)
     {
         try
         {
-            using var inflate = new DeflateStream(new MemoryStream(bytes, from, bytes.Length - from), CompressionMode.Decompress);
+            using var inflate = new DeflateStream(new MemoryStream(bytes, from, count), CompressionMode.Decompress);
             using var output = new MemoryStream();
             inflate.CopyTo(output);
             return (output.GetBuffer(), (int)output.Length);

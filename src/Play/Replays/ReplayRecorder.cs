@@ -18,7 +18,9 @@ public sealed class ReplayRecorder : IFrameInput, IDisposable
     /// <exception cref="UnauthorizedAccessException">the file may not be written</exception>
     public ReplayRecorder(string path, ReplayHeader header)
     {
-        file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        string full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
         writer = new PayloadWriter(file);
         writer.Text(header.Build);
         writer.Int(header.Seed);
