@@ -1,9 +1,9 @@
 using System.Globalization;
-using DripDash.Play;
-using DripDash.Play.Autoplay;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
+using DripDash.Play;
+using DripDash.Play.Autoplay;
 
 namespace DripDash.Bench;
 
