@@ -12,6 +12,9 @@ public sealed class RecordFile
 {
     public enum ReadResult { Missing, Read, Unreadable }
 
+    /// <summary>The game's records are a few kilobytes; a file far larger is damaged and never read whole.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly string literal;
     private bool keepAsideBeforeSave;
 
@@ -39,34 +42,30 @@ public sealed class RecordFile
         string why;
         try
         {
-            record = parse(world.Files.ReadAllText(path));
+            record = parse(world.Files.ReadAllText(path, MaxFileBytes));
             return ReadResult.Read;
         }
         catch (RecordFormatException e) { why = e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = "it cannot be read: " + e.Message; }
+        // Any other failure too (out of memory included): the file is kept before it is ever overwritten.
+        catch (Exception e) { why = "it cannot be read: " + e.Message; }
         keepAsideBeforeSave = true;
         if (report)
             world.Log.Warning($"===>{FileName} is unreadable ({why}); using fresh values, the file is kept as {FileName}.bad before it is next saved");
         return ReadResult.Unreadable;
     }
 
-    /// <summary>Replaces the whole file with <paramref name="text"/>; a failing disk is logged, never thrown.</summary>
+    /// <summary>
+    /// Replaces the whole file with <paramref name="text"/>. A failing disk is logged, never thrown;
+    /// the data folder's store tries the save again until it succeeds.
+    /// </summary>
     public void Save(World world, string text)
     {
         string? path = PathIn(world);
         if (path is null) return;
-        try
-        {
-            if (keepAsideBeforeSave)
-            {
-                world.Files!.KeepAside(path);
-                keepAsideBeforeSave = false;
-            }
-            world.Files!.WriteAllText(path, text);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            world.Log.Error($"===>cannot save {FileName}: {e.Message}");
-        }
+        world.Files!.Save(path, System.Text.Encoding.UTF8.GetBytes(text), keepOldAside: keepAsideBeforeSave);
+        keepAsideBeforeSave = false;
     }
+
+    /// <summary>Marks the file as holding damaged values: it is kept as NAME.bad before it is next saved.</summary>
+    public void KeepAsideBeforeNextSave() => keepAsideBeforeSave = true;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Platform;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Data;
 
@@ -13,6 +14,12 @@ public sealed partial class PaintManager
     // The last image read or written for each slice: the board and the win screen read the same
     // files level after level, and equal bytes decode to an equal image.
     private readonly Dictionary<int, (byte[] Png, Sprite Sprite)> snapshots = new();
+
+    /// <summary>A painted slice's PNG is well under this; a larger file is damaged and not read whole.</summary>
+    public const int MaxSnapshotBytes = 4 << 20;
+
+    /// <summary>Layout data: the side in pixels of the painted slice textures, so of their stored images.</summary>
+    public int SnapshotSize = 256;
 
     /// <summary>The file of slice <paramref name="slice"/>'s image, or null without a data folder.</summary>
     public string? SnapshotPath(int slice) =>
@@ -64,7 +71,12 @@ public sealed partial class PaintManager
         byte[] bytes;
         try
         {
-            bytes = World.Files.ReadAllBytes(path);
+            bytes = World.Files.ReadAllBytes(path, MaxSnapshotBytes);
+        }
+        catch (FileTooLargeException e)
+        {
+            KeepAsideDamaged(path, picNum, e.Message);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,6 +84,12 @@ public sealed partial class PaintManager
             return null;
         }
         if (snapshots.TryGetValue(picNum, out var known) && known.Png.AsSpan().SequenceEqual(bytes)) return known.Sprite;
+        // The header says the size: an image the board never paints is not decoded at all.
+        if (PngCodec.TryReadSize(bytes, out int w, out int h) && (w != SnapshotSize || h != SnapshotSize))
+        {
+            KeepAsideDamaged(path, picNum, $"it is {w}×{h}, not the {SnapshotSize}×{SnapshotSize} of a painted slice");
+            return null;
+        }
         // The texture takes the image's own size.
         Texture2D? texture = PngCodec.Decode(bytes, "Slice" + picNum.ToString(CultureInfo.InvariantCulture));
         if (texture is null)
@@ -83,6 +101,20 @@ public sealed partial class PaintManager
         Sprite sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
         snapshots[picNum] = (bytes, sprite);
         return sprite;
+    }
+
+    private void KeepAsideDamaged(string path, int picNum, string why)
+    {
+        snapshots.Remove(picNum);
+        try
+        {
+            World.Files!.KeepAside(path);
+            World.Log.Warning($"===>LoadPaint: {path} is damaged ({why}); slice {picNum} stays empty, the file is kept as {Path.GetFileName(path)}.bad");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warning($"===>LoadPaint: {path} is damaged ({why}); slice {picNum} stays empty, and it cannot be kept aside: {e.Message}");
+        }
     }
 
     /// <summary>Deletes the stored images of all seven slices.</summary>

@@ -38,4 +38,28 @@ public class EarlierSliceImageTests
         Assert.Equal(1f, second.Color.A);
         Assert.Equal(0, screen.World.ErrorCount);
     }
+    [Theory]
+    [InlineData(512, 512)]
+    [InlineData(255, 256)]
+    [InlineData(1, 1)]
+    [InlineData(300, 200)]
+    public void ASliceImageOfAnotherSizeIsKeptAsideUndecodedAndItsSlotLeftEmpty(int width, int height)
+    {
+        byte[] wrong = new Texture2D(width, height).EncodeToPng();
+        using var screen = new WinScreen(3, w =>
+        {
+            File.WriteAllBytes(Path.Combine(w.Files!.Root, "0.png"), wrong);
+            File.WriteAllBytes(Path.Combine(w.Files.Root, "1.png"), Png);
+        });
+        screen.Open(0.5f, model: false);
+        screen.WaitForNext();
+
+        Image first = screen.Launch.Widget<Image>("WinPanel/CurrentSlicePainting/SlicePaintingBg/Part1");
+        Assert.Null(first.Sprite);
+        Assert.Equal(0f, first.Color.A);
+        string root = screen.World.Files!.Root;
+        Assert.False(File.Exists(Path.Combine(root, "0.png")));
+        Assert.Equal(wrong, File.ReadAllBytes(Path.Combine(root, "0.png.bad")));
+        Assert.Contains(screen.World.Log.Lines, l => l.Contains("0.png") && l.Contains($"{width}×{height}"));
+    }
 }
