@@ -62,6 +62,28 @@ public class RingCoverageTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>The kinds that make a level what it is: obstacles, zones, walls and props, a mirrored kind counted as its own.</summary>
+    private static HashSet<string> Ideas(int ring) =>
+        Ring.File(ring).Objects.Select(o => o.Kind)
+            .Where(k => !k.StartsWith("Bottle", StringComparison.Ordinal) && k != "BigBottle" && k is not ("Diamond" or "DiamondLine" or "DiamondRow" or "FinalDiamond"))
+            .Select(k => k.EndsWith("Trun", StringComparison.Ordinal) ? k[..^4] : k)
+            .ToHashSet();
+
+    [Fact]
+    public void EveryLevelBringsSomethingTheThreeBeforeItDidNot()
+    {
+        var stale = new List<int>();
+        for (int ring = 2; ring <= LevelFileLoader.LevelCount; ring++)
+        {
+            var before = new HashSet<string>();
+            for (int r = Math.Max(1, ring - 3); r < ring; r++) before.UnionWith(Ideas(r));
+            string[] fresh = Ideas(ring).Except(before).Order().ToArray();
+            output.WriteLine($"level {ring,2}: {string.Join(", ", fresh)}");
+            if (fresh.Length == 0) stale.Add(ring);
+        }
+        Assert.Empty(stale);
+    }
+
     /// <summary>What asks something of the runner per 100 units: hazards in reach, and balance roads, rigs, falls and swings.</summary>
     private static float Challenge(int ring)
     {
