@@ -4,7 +4,6 @@ using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 using DripDash.Game.Screens;
 using DripDash.Game.Tests.Support;
-using DripDash.Game.Tests.Win;
 using DripDash.Game.UI;
 
 namespace DripDash.Game.Tests.Screens;
