@@ -50,7 +50,7 @@ public sealed class GameBench : IBench
         var loads = new List<double>();
         var firstVisit = new List<bool>();
         var seen = new HashSet<int> { levels.CurrentRingNumber };
-        Engine.Node? level = levels.CurrentLevel;
+        Engine.SceneGraph.Node? level = levels.CurrentLevel;
         double previous = 0;
         bool loading = false;
         for (int frame = 0; frame < levelCount * 9000 && loads.Count < levelCount; frame++)

@@ -1,10 +1,10 @@
 using System.Diagnostics;
-using DripDash.Content;
 using DripDash.Engine;
 using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
 using DripDash.Game.Painting;
+using DripDash.Play;
 using State = DripDash.Game.Core.StateManager.GameState;
 
 namespace DripDash.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
-using DripDash.Content;
+using DripDash.Play;
 using DripDash.Content.Board;
 using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Bench;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using DripDash.Content;
+using DripDash.Play;
 using DripDash.Desktop.Demo;
 using DripDash.Desktop.Hosting;
 using DripDash.Desktop.Rendering;

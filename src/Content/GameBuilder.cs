@@ -57,6 +57,7 @@ public static class GameBuilder
         Pictures.PictureTemplates.Prefetch(levels.CurrentRingNumber);
         PaintManager paint = Add<PaintManager>(world, managers);
         paint.TextureList = PaintTextures.NewList();
+        paint.SnapshotSize = Pictures.PictureDesigns.Size;
 
         var scene = new Node(world, "Scene", null);
         SplashPool.Build(world, scene);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Platform;
 using DripDash.Engine.Rendering;
+using DripDash.Engine.Timing;
 using DripDash.Engine.Tweening;
 using DripDash.Engine.UI;
 
@@ -30,7 +32,7 @@ public sealed class World : IDisposable
         Log = new Log { Echo = options.EchoLog };
         if (options.DataFolder is not null)
         {
-            Files = new FileStore(options.DataFolder);
+            Files = new FileStore(options.DataFolder, Log);
             Directory.CreateDirectory(Files.Root);
             Log.OpenFile(Path.Combine(Files.Root, "game.log"));
         }
@@ -116,6 +118,7 @@ public sealed class World : IDisposable
         render?.Invoke();
         Lifecycle.ProcessDestroyed();
         SavePrefs();
+        Files?.RetryPending();
     }
 
     /// <summary>Writes the preferences if a key changed; called at the end of every frame and at exit.</summary>
@@ -179,6 +182,7 @@ public sealed class World : IDisposable
     public void Dispose()
     {
         SavePrefs();
+        Files?.RetryPending(now: true);
         Log.Dispose();
         if (ReferenceEquals(current, this)) current = null;
     }

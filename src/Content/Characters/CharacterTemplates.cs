@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.Characters;
 using DripDash.Engine;
 using DripDash.Engine.Animation;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Track;

@@ -2,6 +2,7 @@ using System.Globalization;
 using DripDash.Content.Board;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Core;
 using DripDash.Game.Painting;

@@ -1,5 +1,6 @@
 using DripDash.Content.UI;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Core;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Content.Environment;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Platform;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;

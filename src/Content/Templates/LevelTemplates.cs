@@ -3,6 +3,7 @@ using System.Numerics;
 using DripDash.Content.Environment;
 using DripDash.Content.LevelFiles;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Splines;
 using DripDash.Game.Core;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Track;
 using static DripDash.Content.Track.TrackParts;

@@ -91,7 +91,7 @@ public static class DesktopCommand
     private static string? SkillName(ArgumentResult a)
     {
         string text = a.Tokens.Count > 0 ? a.Tokens[0].Value : "";
-        if (DripDash.Content.Autoplay.PlayerSkill.Named(text) is { } skill) return skill.Name;
+        if (DripDash.Play.Autoplay.PlayerSkill.Named(text) is { } skill) return skill.Name;
         a.AddError($"--autoplay-skill expects casual, good or careful, not \"{text}\"");
         return null;
     }

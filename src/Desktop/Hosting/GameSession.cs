@@ -1,5 +1,5 @@
-using DripDash.Content;
-using DripDash.Content.Autoplay;
+using DripDash.Play;
+using DripDash.Play.Autoplay;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Demo;
 using DripDash.Engine;

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using DripDash.Content;
+using DripDash.Play;
 
 namespace DripDash.Desktop.Hosting;
 

@@ -11,6 +11,9 @@ namespace DripDash.Desktop.Input;
 internal static class RaylibInput
 {
     private static readonly (Key Engine, KeyboardKey Raylib)[] keys = BuildKeyMap();
+    private static readonly PointerFeed pointerFeed = new();
+    private static XRawButtons? rawButtons;
+    private static bool rawTried;
 
     public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true)
     {
@@ -28,14 +31,20 @@ internal static class RaylibInput
     {
         Vector2 m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, ScreenSpace.FlipY(m.Y, screenHeight));
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click shorter than a frame still reads as a press and a release.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !down)
+        if (!rawTried)
         {
-            input.FeedPointer(p, true);
-            input.FeedPointer(p, false);
+            rawTried = true;
+            rawButtons = XRawButtons.Open();
         }
-        else input.FeedPointer(p, down);
+        List<bool> edges = pointerFeed.Edges;
+        if (rawButtons is not null) rawButtons.Drain(edges);
+        else
+        {
+            // The window's state alone: a click shorter than a frame is lost here.
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) edges.Add(true);
+            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) edges.Add(false);
+        }
+        pointerFeed.Feed(input, p, Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused());
     }
 
     internal static (Key, KeyboardKey)[] BuildKeyMap()

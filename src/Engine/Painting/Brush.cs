@@ -1,4 +1,5 @@
 using System.Numerics;
+using DripDash.Engine.Physics;
 
 namespace DripDash.Engine.Painting;
 

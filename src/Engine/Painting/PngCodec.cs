@@ -49,6 +49,24 @@ public static class PngCodec
         return true;
     }
 
+    /// <summary>
+    /// The size a PNG declares in its header, read without decoding anything; false when the
+    /// bytes do not begin as a PNG.
+    /// </summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> png, out int width, out int height)
+    {
+        width = height = 0;
+        // Signature, then the IHDR chunk: length, type, width and height big-endian.
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        uint w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.Slice(16, 4));
+        uint h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.Slice(20, 4));
+        if (w == 0 || h == 0 || w > int.MaxValue || h > int.MaxValue) return false;
+        width = (int)w;
+        height = (int)h;
+        return true;
+    }
+
     /// <summary>A new texture from PNG bytes, or null when they are not an image.</summary>
     public static Texture2D? Decode(ReadOnlySpan<byte> png, string name = "Image")
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>The physics world's working state of one registered rigid body.</summary>
 internal sealed class BodyState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>A box in the node's space, scaled by the transform.</summary>
 public sealed class BoxCollider : Collider

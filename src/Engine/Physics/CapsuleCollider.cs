@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>Axis of a capsule in its node's space.</summary>
 public enum CapsuleDirection { X, Y, Z }

@@ -1,6 +1,6 @@
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// Base of every collider. A collider takes part in physics while it is enabled on an active node;

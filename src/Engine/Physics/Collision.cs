@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>What a solid contact tells both sides.</summary>
 public sealed class Collision

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>One point of a solid contact: normal from the first shape to the second, depth &gt; 0 when overlapping.</summary>
 internal struct ContactPoint

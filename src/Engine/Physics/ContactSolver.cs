@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// Sequential impulses over contact points with friction and restitution. Overlap is corrected by

@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce"/> treats its argument.</summary>
 public enum ForceMode

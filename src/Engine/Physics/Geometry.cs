@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>Closest points and ray tests on simple shapes.</summary>
 internal static class Geometry

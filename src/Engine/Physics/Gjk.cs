@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// A convex core (point, segment, box or triangle) grown by a radius and optionally swept back

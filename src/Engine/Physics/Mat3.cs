@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>A 3×3 matrix by rows, for inertia tensors.</summary>
 internal struct Mat3

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// A bounding-volume tree over a mesh's triangles in the mesh's own space, built once per mesh

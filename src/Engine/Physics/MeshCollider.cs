@@ -1,6 +1,6 @@
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// A solid collider made of a mesh's triangles (ground, boards), in the node's space and scaled by

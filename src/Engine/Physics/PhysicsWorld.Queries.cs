@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

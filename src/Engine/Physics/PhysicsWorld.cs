@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// The world's physics: bodies, contacts and ray casts. Stepped in step 4 of every frame: game

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>A registered collider's cached world state: shape, bounds, owner body, grid cells.</summary>
 internal struct Proxy

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>A half-line from an origin along a unit direction.</summary>
 public readonly struct Ray

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// Makes its node and the colliders below it one moving body. A dynamic body is integrated by the

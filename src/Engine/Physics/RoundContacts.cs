@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// Contact points of spheres and capsules (a segment grown by a radius; a sphere's segment is a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>
 /// A hashed grid of square cells over the ground plane (X, Z). Proxies are filed under every cell

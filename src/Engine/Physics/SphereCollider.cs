@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Physics;
 
 /// <summary>A sphere in the node's space; its radius scales with the largest axis of the transform.</summary>
 public sealed class SphereCollider : Collider

@@ -13,6 +13,9 @@ public sealed class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>The file holds a few hundred bytes; one far larger is damaged and never read whole.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, (bool isFloat, double value)> values = new(StringComparer.Ordinal);
     private readonly FileStore? store;
     private readonly Log log;
@@ -28,11 +31,30 @@ public sealed class Preferences
     /// <summary>True when a key changed since the last save.</summary>
     public bool Dirty { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var v) && !v.isFloat ? (int)v.value : defaultValue;
+    /// <summary>
+    /// The int of <paramref name="key"/>. A number written with a fraction that is whole (4.0)
+    /// reads as that int; one that no int can hold (4.5, 2147483648) is damaged: it is dropped
+    /// with a log line, reads as the default and the file is kept aside at the next save.
+    /// </summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (!v.isFloat) return (int)v.value;
+        double d = v.value;
+        if (d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            values[key] = (false, d); // written back as an int
+            return (int)d;
+        }
+        values.Remove(key);
+        unreadableOnDisk = true;
+        log.Warning($"{FileName}: {key} holds {d.ToString("R", CultureInfo.InvariantCulture)}, which is not an int; it reads as {defaultValue}, the file is kept as {FileName}.bad at the next save");
+        return defaultValue;
+    }
 
+    /// <summary>The float of <paramref name="key"/>; an int stored there reads as that number.</summary>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var v) && v.isFloat ? (float)v.value : defaultValue;
+        values.TryGetValue(key, out var v) ? (float)v.value : defaultValue;
 
     public void SetInt(string key, int value)
     {
@@ -68,12 +90,9 @@ public sealed class Preferences
     public void Save()
     {
         if (!Dirty || store is null) return;
-        if (unreadableOnDisk)
-        {
-            store.KeepAside(FileName);
-            unreadableOnDisk = false;
-        }
-        store.WriteAllText(FileName, Serialize());
+        // The store keeps a save that fails and tries it again, the keeping aside with it.
+        store.Save(FileName, Encoding.UTF8.GetBytes(Serialize()), keepOldAside: unreadableOnDisk);
+        unreadableOnDisk = false;
         Dirty = false;
     }
 
@@ -102,15 +121,16 @@ public sealed class Preferences
     {
         if (store is null || !store.Exists(FileName)) return;
         string text;
-        try { text = store.ReadAllText(FileName); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Whatever goes wrong while reading (out of memory included), the file is kept aside before it is replaced.
+        try { text = store.ReadAllText(FileName, MaxFileBytes); }
+        catch (Exception e)
         {
-            Unreadable($"cannot read it ({e.Message})");
+            Unreadable($"cannot read it: {e.Message}");
             return;
         }
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text); }
-        catch (JsonException e)
+        catch (Exception e)
         {
             Unreadable(text.Length == 0 ? "it is empty" : $"it is not JSON ({e.Message})");
             return;

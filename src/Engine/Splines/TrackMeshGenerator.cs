@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.Splines;

@@ -1,4 +1,4 @@
-namespace DripDash.Engine;
+namespace DripDash.Engine.Timing;
 
 /// <summary>A world's time: frame time, time scale and the clamped, scaled clock that game steps read.</summary>
 public sealed class Clock

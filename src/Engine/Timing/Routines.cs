@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Timing;
 
 /// <summary>Waits a number of scaled seconds inside a routine.</summary>
 public sealed class WaitForSeconds

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace DripDash.Engine;
+namespace DripDash.Engine.Timing;
 
 /// <summary>
 /// Delayed and repeating calls of a component's parameterless method by name. The name is

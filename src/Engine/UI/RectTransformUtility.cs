@@ -1,4 +1,5 @@
 using System.Numerics;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.UI;

@@ -1,4 +1,4 @@
-using DripDash.Content;
+using DripDash.Play;
 using DripDash.Desktop.Hosting;
 
 namespace DripDash.Desktop.Tests.Hosting;

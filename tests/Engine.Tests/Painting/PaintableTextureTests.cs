@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.Tests.Painting;

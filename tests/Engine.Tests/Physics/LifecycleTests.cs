@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Hosting;
+using DripDash.Engine.Physics;
 using static DripDash.Engine.Tests.Physics.PhysicsKit;
 
 namespace DripDash.Engine.Tests.Physics;

@@ -172,3 +172,90 @@ public class ServiceTests
         Assert.False(input.GetKeyDown(Key.P));
     }
 }
+
+public class PreferenceNumberTests
+{
+    public static TheoryData<string, int, bool> IntKeys => new()
+    {
+        // stored text, what "LevelNum" reads, whether it is damaged
+        { "4", 4, false },
+        { "4.0", 4, false },
+        { "4e0", 4, false },
+        { "-3.0", -3, false },
+        { "2147483647.0", int.MaxValue, false },
+        { "2147483648", 1, true },
+        { "-2147483649", 1, true },
+        { "4.5", 1, true },
+        { "1e10", 1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntKeys))]
+    public void AnIntKeyReadsAWholeNumberWhateverItsFormAndAnythingElseAsDamaged(string stored, int reads, bool damaged)
+    {
+        using var dir = new TempFolder();
+        string text = "{\"DiamondNum\":250,\"LevelNum\":" + stored + "}";
+        File.WriteAllText(dir.File("prefs.json"), text);
+        using var host = TestWorld.Create(dir.Path);
+        Preferences p = host.World.Prefs;
+
+        Assert.Equal(reads, p.GetInt("LevelNum", 1));
+        Assert.Equal(reads, p.GetInt("LevelNum", 1)); // and again, without a second line
+        Assert.Equal(damaged ? 1 : 0, host.World.Log.Lines.Count(l => l.Contains("LevelNum")));
+
+        p.SetInt("DiamondNum", 300);
+        host.Step(1);
+        string expected = damaged ? "{\"DiamondNum\":300}" : "{\"DiamondNum\":300,\"LevelNum\":" + reads + "}";
+        Assert.Equal(expected, File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(damaged, File.Exists(dir.File("prefs.json.bad")));
+        if (damaged) Assert.Equal(text, File.ReadAllText(dir.File("prefs.json.bad")));
+    }
+
+    [Fact]
+    public void AFloatKeyStoredAsAnIntReadsAsThatNumber()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("prefs.json"), "{\"Slice0\":1,\"Slice1\":0}");
+        using var host = TestWorld.Create(dir.Path);
+        Assert.Equal(1f, host.World.Prefs.GetFloat("Slice0", 0.5f));
+        Assert.Equal(0f, host.World.Prefs.GetFloat("Slice1", 0.5f));
+    }
+
+    [Fact]
+    public void APrefsFileFarLargerThanAnyTheGameWritesIsDamaged()
+    {
+        using var dir = new TempFolder();
+        string text = "{\"LevelNum\":7}" + new string(' ', 2 << 20);
+        File.WriteAllText(dir.File("prefs.json"), text);
+        using var host = TestWorld.Create(dir.Path);
+        Preferences p = host.World.Prefs;
+
+        Assert.Equal(1, p.GetInt("LevelNum", 1));
+        Assert.Single(host.World.Log.Lines, l => l.Contains("prefs.json") && l.Contains("bytes"));
+        p.SetInt("LevelNum", 2);
+        host.Step(1);
+        Assert.Equal("{\"LevelNum\":2}", File.ReadAllText(dir.File("prefs.json")));
+        Assert.Equal(text.Length, new FileInfo(dir.File("prefs.json.bad")).Length);
+    }
+
+    [Theory]
+    [InlineData("link to nothing")]
+    [InlineData("link to itself")]
+    public void AnUnreadablePrefsFileIsKeptAsideAndSavingGoesOn(string what)
+    {
+        using var dir = new TempFolder();
+        string file = dir.File("prefs.json");
+        File.CreateSymbolicLink(file, what == "link to itself" ? file : dir.File("nowhere"));
+        using var host = TestWorld.Create(dir.Path);
+        Preferences p = host.World.Prefs;
+
+        p.SetInt("LevelNum", 2);
+        host.Step(1);
+        p.SetInt("LevelNum", 3);
+        host.Step(60);
+
+        Assert.Equal("{\"LevelNum\":3}", File.ReadAllText(file));
+        Assert.NotNull(new FileInfo(dir.File("prefs.json.bad")).LinkTarget); // what was there, kept
+        Assert.Single(host.World.Log.Lines, l => l.Contains("prefs.json"));
+    }
+}

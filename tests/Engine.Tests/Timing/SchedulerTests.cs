@@ -1,4 +1,5 @@
 using System.Collections;
+using DripDash.Engine.Timing;
 
 namespace DripDash.Engine.Tests.Timing;
 

@@ -46,7 +46,7 @@ public class RotationTweenTests
         t.DOLocalRotate(new Vector3(90, 0, 0), 0.5f, RotateMode.LocalAxisAdd);
         host.Step(40);
         // A pitch about its own right axis (now -Z) turns its forward from +X to straight down.
-        Scene.HierarchyTests.AssertNear(-Vector3.UnitY, t.Forward);
+        SceneGraph.HierarchyTests.AssertNear(-Vector3.UnitY, t.Forward);
     }
 
     [Fact]

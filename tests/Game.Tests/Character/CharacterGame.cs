@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
 using DripDash.Game.Character;

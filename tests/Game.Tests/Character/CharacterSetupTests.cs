@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Particles;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 using DripDash.Game.Tests.Support;

@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Game.Character;
 using DripDash.Game.Tests.Support;
 using State = DripDash.Game.Core.StateManager.GameState;

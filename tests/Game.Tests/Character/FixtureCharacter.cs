@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Animation;
 using DripDash.Engine.Particles;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Character;
 

@@ -10,7 +10,7 @@ public class Level1RunTests
     public void APlayerRunsLevel1FromTheFirstPressToTheBoard()
     {
         using var game = new CharacterGame(1, contentCharacters: true);
-        Engine.Node destination = game.Launch.Level.Transform.Find(LevelTemplates.DestinationName)!.Node;
+        Engine.SceneGraph.Node destination = game.Launch.Level.Transform.Find(LevelTemplates.DestinationName)!.Node;
         game.RunSeconds(1f);
         Assert.Equal(State.ReadyRunning, game.State);
         Assert.Equal(0f, game.Follower.Distance);

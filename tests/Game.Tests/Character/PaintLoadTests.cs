@@ -1,3 +1,4 @@
+using DripDash.Engine.Physics;
 using DripDash.Engine.Platform;
 using DripDash.Game.Core;
 using DripDash.Game.Tests.Support;
@@ -137,7 +138,7 @@ public class PaintLoadTests
         var rod = game.PlaceTrigger("RotatingRod", 3f);
         game.StartRun();
         Assert.True(game.RunPast(5f));
-        Assert.False(rod.GetComponent<Engine.BoxCollider>()!.Enabled);
+        Assert.False(rod.GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
     }
 
     [Fact]

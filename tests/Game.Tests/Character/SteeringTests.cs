@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 
 namespace DripDash.Game.Tests.Character;
 

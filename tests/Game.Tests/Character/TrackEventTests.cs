@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Platform;
 using DripDash.Game.Character;
 using DripDash.Game.Core;

@@ -92,4 +92,77 @@ public class UnreadableRecordFileTests
 
         Assert.Empty(Directory.GetFiles(folder.Root, "*.tmp"));
     }
+    [Theory]
+    [InlineData("Property.json", "link to nothing")]
+    [InlineData("Property.json", "link to itself")]
+    [InlineData("Skin.json", "link to nothing")]
+    [InlineData("Skin.json", "link to itself")]
+    public void AFileThatCannotBeReadIsKeptAsideAndSavingGoesOn(string fileName, string what)
+    {
+        using var folder = new DataFolder();
+        string file = folder.PathOf(fileName);
+        File.CreateSymbolicLink(file, what == "link to itself" ? file : folder.PathOf("nowhere"));
+        using var game = new GameLaunch(folder);
+        game.Step(2);
+        Assert.Equal(FreshFiles.Of(fileName), LiveText(game, fileName));
+
+        Save(game, fileName);
+        game.Step(60);
+        Save(game, fileName);
+        game.Step(60);
+
+        Assert.Equal(FreshFiles.Of(fileName), folder.Read(fileName));
+        Assert.NotNull(new FileInfo(file + ".bad").LinkTarget); // what was there, kept as it was
+        Assert.Single(game.LinesAbout(fileName));
+        Assert.Empty(Directory.GetFiles(folder.Root, "*.tmp"));
+    }
+
+    [Theory]
+    [InlineData("Property.json")]
+    [InlineData("Skin.json")]
+    public void AFileFarLargerThanAnyTheGameWritesIsDamagedAndNotRead(string fileName)
+    {
+        using var folder = new DataFolder();
+        // Readable JSON, but no save of the game comes near a megabyte.
+        string stored = fileName == "Property.json"
+            ? "{\"Attract\":{\"level\":2,\"cost\":200,\"value\":1.05}}"
+            : "{\"currentSkin\":{\"index\":2,\"skinName\":\"Bottle\",\"isUnlock\":true,\"isSpecial\":false,\"progresss\":0.0}}";
+        string text = stored + new string(' ', 2 << 20);
+        folder.Write(fileName, text);
+        using var game = new GameLaunch(folder);
+        game.Step(2);
+
+        Assert.Equal(FreshFiles.Of(fileName), LiveText(game, fileName));
+        Assert.Contains("bytes", Assert.Single(game.LinesAbout(fileName)));
+        Save(game, fileName);
+        Assert.Equal(text.Length, new FileInfo(folder.PathOf(fileName + ".bad")).Length);
+        Assert.Equal(FreshFiles.Of(fileName), folder.Read(fileName));
+    }
+
+    public static TheoryData<Exception> ReadFailures => new()
+    {
+        new OutOfMemoryException(),
+        new InvalidOperationException("no such state"),
+        new IndexOutOfRangeException(),
+        new FormatException("bad digits"),
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void AnyFailureWhileReadingKeepsTheFileAsideBeforeItIsOverwritten(Exception failure)
+    {
+        using var folder = new DataFolder();
+        folder.Write("Skin.json", "what the player had");
+        using var world = new Engine.World(new Engine.WorldOptions { DataFolder = folder.Root, EchoLog = false });
+        var file = new RecordFile("/Skin.json");
+
+        RecordFile.ReadResult result = file.Read<SkinData>(world, _ => throw failure, out SkinData? record);
+        file.Save(world, "fresh");
+
+        Assert.Equal(RecordFile.ReadResult.Unreadable, result);
+        Assert.Null(record);
+        Assert.Equal("what the player had", folder.Read("Skin.json.bad"));
+        Assert.Equal("fresh", folder.Read("Skin.json"));
+        Assert.Single(world.Log.Lines, l => l.Contains("Skin.json") && l.Contains("unreadable"));
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.Pictures;
 using DripDash.Engine;
 using DripDash.Engine.Painting;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 using DripDash.Game.Character;

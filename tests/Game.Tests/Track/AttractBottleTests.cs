@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Game.Track;
 
 namespace DripDash.Game.Tests.Track;

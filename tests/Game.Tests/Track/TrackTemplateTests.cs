@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.LevelFiles;
 using DripDash.Content.Track;
 using DripDash.Engine;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
 using DripDash.Game.Character;

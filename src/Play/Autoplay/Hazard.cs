@@ -1,0 +1,149 @@
+using System.Numerics;
+using DripDash.Engine;
+using DripDash.Engine.Physics;
+using DripDash.Engine.Rendering;
+using DripDash.Engine.Splines;
+
+namespace DripDash.Play.Autoplay;
+
+/// <summary>
+/// One hit volume of a level as the player follows it: where it is now, everywhere it has been,
+/// and what it did over the last cycle, from which where it will be is read.
+/// </summary>
+internal sealed class Hazard
+{
+    private static readonly Vector3[] corners =
+    [
+        new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, -0.5f),
+        new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f), new(-0.5f, 0.5f, 0.5f), new(0.5f, 0.5f, 0.5f),
+    ];
+
+    private readonly TrackBox[] history = new TrackBox[HistoryClock.Capacity];
+    private float sRef;
+
+    public Hazard(Collider collider, float period, float sRef)
+    {
+        Collider = collider;
+        Period = period;
+        this.sRef = sRef;
+        Now = TrackBox.Empty;
+        Envelope = TrackBox.Empty;
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>Seconds of one cycle; <see cref="MotionPeriods.Still"/> or <see cref="MotionPeriods.Travelling"/>.</summary>
+    public float Period { get; }
+
+    public TrackBox Now;
+
+    /// <summary>The player has not noticed it (yet): the plan runs as if it were not there.</summary>
+    public bool Unseen;
+
+    /// <summary>The player will not notice it at all in this attempt.</summary>
+    public bool Missed;
+
+    /// <summary>Everything the volume has covered since the level loaded.</summary>
+    public TrackBox Envelope;
+
+    /// <summary>Speed along the track, from the last quarter second (travelling hazards).</summary>
+    public float SpeedAlong { get; private set; }
+
+    public bool Live => EngineObject.IsAlive(Collider) && Collider.Enabled && Collider.Node.ActiveInHierarchy;
+
+    /// <summary>Looks at the volume now and stores it in <paramref name="slot"/> of the clock.</summary>
+    public void Sample(Spline spline, HistoryClock clock, int slot)
+    {
+        if (!Live)
+        {
+            Now = TrackBox.Empty;
+            history[slot] = Now;
+            return;
+        }
+        var frame = new TrackFrame(spline, sRef);
+        Now = Measure(frame);
+        // A volume that has moved well along the track is seen from the frame where it is now.
+        if (MathF.Abs(Now.MidS - sRef) > 2f)
+        {
+            sRef = Math.Clamp(Now.MidS, 0f, spline.Length);
+            Now = Measure(new TrackFrame(spline, sRef));
+        }
+        history[slot] = Now;
+        Envelope.Union(Now);
+        if (Period == MotionPeriods.Travelling)
+        {
+            int past = clock.SlotAt(clock.Newest - 0.25f);
+            float dt = clock.Newest - clock.TimeOf(past);
+            TrackBox then = history[past];
+            SpeedAlong = dt > 0.05f && !then.IsEmpty ? (Now.MidS - then.MidS) / dt : 0f;
+        }
+    }
+
+    private TrackBox Measure(in TrackFrame frame)
+    {
+        var box = TrackBox.Empty;
+        switch (Collider)
+        {
+            case BoxCollider b:
+            {
+                Matrix4x4 m = b.Transform.LocalToWorldMatrix;
+                for (int i = 0; i < corners.Length; i++)
+                {
+                    Vector3 local = b.Center + corners[i] * b.Size;
+                    frame.Project(Vector3.Transform(local, m), out float s, out float x, out float y);
+                    box.Add(s, x, y);
+                }
+                break;
+            }
+            case SphereCollider c:
+            {
+                Vector3 centre = c.Transform.TransformPoint(c.Center);
+                Vector3 scale = c.Transform.LossyScale;
+                float r = c.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                frame.Project(centre, out float s, out float x, out float y);
+                box.Add(s - r, x - r, y - r);
+                box.Add(s + r, x + r, y + r);
+                break;
+            }
+            default:
+            {
+                Bounds w = Collider.Bounds;
+                frame.Project(w.Min, out float s0, out float x0, out float y0);
+                frame.Project(w.Max, out float s1, out float x1, out float y1);
+                box.Add(s0, x0, y0);
+                box.Add(s1, x1, y1);
+                break;
+            }
+        }
+        return box;
+    }
+
+    /// <summary>
+    /// Where the volume will be between <paramref name="from"/> and <paramref name="to"/> seconds
+    /// from now: still ones where they are, travelling ones moved on, repeating ones where they
+    /// were a cycle earlier; before a whole cycle has been seen, everywhere they have been.
+    /// </summary>
+    public TrackBox Predict(HistoryClock clock, float from, float to)
+    {
+        if (Now.IsEmpty) return Now;
+        if (Period == MotionPeriods.Still) return Now;
+        if (Period == MotionPeriods.Travelling)
+        {
+            TrackBox a = Now.ShiftedAlong(SpeedAlong * from);
+            a.Union(Now.ShiftedAlong(SpeedAlong * to));
+            return a;
+        }
+        if (clock.Span < Period) return Envelope;
+        var box = TrackBox.Empty;
+        const float step = 1f / 30f;
+        float now = clock.Newest;
+        for (float t = from; ; t += step)
+        {
+            float at = MathF.Min(t, to);
+            float back = at <= 0f ? 0f : MathF.Ceiling(at / Period) * Period;
+            box.Union(history[clock.SlotAt(now + at - back)]);
+            if (at >= to) break;
+        }
+        return box;
+    }
+}

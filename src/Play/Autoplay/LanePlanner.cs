@@ -1,0 +1,197 @@
+namespace DripDash.Play.Autoplay;
+
+/// <summary>
+/// Chooses the runner's line over the next stretch of track: a grid of rows along the track and
+/// cells across it, each cell costing a hit if a hazard will be there when the runner is, a fall
+/// where a rig has no ground, and paying for the pickups in it; the cheapest line the runner can
+/// steer, row by row, is the plan.
+/// </summary>
+internal sealed class LanePlanner
+{
+    public const int Rows = 64;
+    public const float Hit = 1000f;
+
+    /// <summary>The fastest sideways speed the plan asks for, units per second.</summary>
+    public const float SideSpeed = 4f;
+
+    private const int Cells = LevelView.Cells;
+    private const float MoveCost = 0.03f, CentreCost = 0.01f;
+
+    private readonly float[] cost = new float[Rows * Cells];
+    private readonly float[] best = new float[(Rows + 1) * Cells];
+    private readonly sbyte[] choice = new sbyte[Rows * Cells];
+    // Cells that cost a hit, and rows with any.
+    private readonly bool[] hit = new bool[Rows * Cells];
+    private readonly bool[] rowHits = new bool[Rows];
+    private readonly float[] leftMin = new float[Cells], rightMin = new float[Cells];
+    private readonly int[] path = new int[Rows];
+    private readonly float[] feet = new float[Rows];
+    private readonly bool[] balance = new bool[Rows];
+
+    /// <summary>The cell of the plan in each row, row 0 where the runner is.</summary>
+    public ReadOnlySpan<int> Path => path;
+
+    /// <summary>The cost of the chosen line; a hit or more means no clean line was found.</summary>
+    public float Cost { get; private set; }
+
+    public void Plan(LevelView view, HistoryClock clock, in RunnerState r)
+    {
+        float v = MathF.Max(r.Speed, 1f);
+        for (int i = 0; i < Rows; i++)
+        {
+            float s = r.S + i * LevelView.RowStep;
+            feet[i] = view.FeetAt(s, r.Feet, r.S);
+            balance[i] = view.OnBalance(s);
+            uint ground = view.InRig(s) ? view.GroundAt(s) : uint.MaxValue;
+            for (int j = 0; j < Cells; j++)
+            {
+                float c = CentreCost * MathF.Abs(LevelView.CellX(j));
+                if ((ground & (1u << j)) == 0) c += Hit;
+                // On a balance road the runner stays on the beam it stepped onto.
+                if (balance[i] && MathF.Abs(LevelView.CellX(j)) > 0.3f) c += 5f;
+                cost[i * Cells + j] = c;
+            }
+        }
+        AddHazards(view, clock, r, v);
+        AddPickups(view, r);
+        Solve(r, v);
+    }
+
+    private void AddHazards(LevelView view, HistoryClock clock, in RunnerState r, float v)
+    {
+        float reach = r.S + Rows * LevelView.RowStep + 2f;
+        // A hit where the bodies would touch; close passes only cost, so a tight gap is taken when it is all there is.
+        float padS = r.HalfDepth + 0.1f, padX = r.HalfWidth + 0.04f;
+        const float nearS = 0.25f, nearX = 0.15f, Near = 40f;
+        foreach (Hazard h in view.Hazards)
+        {
+            TrackBox env = h.Envelope;
+            if (h.Unseen || env.IsEmpty || h.Now.IsEmpty) continue;
+            float closing = v;
+            TrackBox span = env;
+            if (h.Period == MotionPeriods.Travelling)
+            {
+                closing = MathF.Max(0.5f, v - h.SpeedAlong);
+                span = h.Now;
+            }
+            if (span.S1 < r.S - padS || span.S0 > reach) continue;
+            float t0 = MathF.Max(0f, (span.S0 - padS - r.S) / closing) - 0.12f;
+            float t1 = MathF.Max(0f, (span.S1 + padS - r.S) / closing) + 0.12f;
+            TrackBox box = h.Predict(clock, MathF.Max(0f, t0), MathF.Max(0f, t1));
+            if (box.IsEmpty) continue;
+            Mark(box, r, padS + nearS, padX + nearX, Near);
+            Mark(box, r, padS, padX, Hit);
+        }
+    }
+
+    private void Mark(in TrackBox box, in RunnerState r, float padS, float padX, float price)
+    {
+        int i0 = Math.Max(0, (int)MathF.Floor((box.S0 - padS - r.S) / LevelView.RowStep));
+        int i1 = Math.Min(Rows - 1, (int)MathF.Ceiling((box.S1 + padS - r.S) / LevelView.RowStep));
+        if (i1 < i0 || box.X1 + padX < -LevelView.Band || box.X0 - padX > LevelView.Band) return;
+        // Cells whose runner would overlap the box: the cell's middle within the padded box.
+        int j0 = (int)MathF.Ceiling((box.X0 - padX + LevelView.Band) / LevelView.CellStep - 1e-4f);
+        int j1 = (int)MathF.Floor((box.X1 + padX + LevelView.Band) / LevelView.CellStep + 1e-4f);
+        j0 = Math.Max(0, j0);
+        j1 = Math.Min(Cells - 1, j1);
+        for (int i = i0; i <= i1; i++)
+        {
+            // Only what reaches the body: a runner on a high land passes over the road's hazards.
+            if (box.Y1 < feet[i] + 0.05f || box.Y0 > feet[i] + r.Top) continue;
+            for (int j = j0; j <= j1; j++) cost[i * Cells + j] += price;
+        }
+    }
+
+    private void AddPickups(LevelView view, in RunnerState r)
+    {
+        float reach = r.S + Rows * LevelView.RowStep;
+        foreach (Pickup p in view.Pickups)
+        {
+            if (p.Ignored || p.S < r.S - 1f || p.S > reach + 2f || !p.Live) continue;
+            var frame = new TrackFrame(view.Spline, p.S);
+            frame.Project(p.Node.Transform.Position, out p.S, out p.X, out p.Y);
+            int i = (int)MathF.Round((p.S - r.S) / LevelView.RowStep);
+            if (i < 0 || i >= Rows) continue;
+            if (p.Y < feet[i] - 0.4f || p.Y > feet[i] + r.Top + 0.3f) continue;
+            float side = (p.Node.Tag == "Bottle" ? r.Attract : r.HalfWidth) + p.Reach;
+            int j0 = LevelView.CellOf(p.X - side), j1 = LevelView.CellOf(p.X + side);
+            if (p.X + side < -LevelView.Band || p.X - side > LevelView.Band) continue;
+            for (int j = j0; j <= j1; j++) cost[i * Cells + j] -= p.Value;
+        }
+    }
+
+    private void Solve(in RunnerState r, float v)
+    {
+        int k = Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep));
+        for (int i = 0; i < Rows; i++)
+        {
+            bool any = false;
+            for (int j = 0; j < Cells; j++) any |= hit[i * Cells + j] = cost[i * Cells + j] >= Hit * 0.5f;
+            rowHits[i] = any;
+        }
+        Array.Clear(best, Rows * Cells, Cells);
+        Span<float> step = stackalloc float[Cells];
+        for (int i = Rows - 1; i >= 0; i--)
+        {
+            int reach = balance[i] || (i + 1 < Rows && balance[i + 1]) ? 0 : k;
+            // Moving costs a little more the later it is left: turn away early, not at the last moment.
+            float perCell = MoveCost * (1f + 0.1f * i);
+            for (int d = 0; d <= reach && d < Cells; d++) step[d] = perCell * d;
+            bool hits = rowHits[i] || i + 1 < Rows && rowHits[i + 1];
+            ReadOnlySpan<float> after = best.AsSpan((i + 1) * Cells, Cells);
+            // The cheapest cell at or left of each cell, and at or right of it.
+            float low = float.MaxValue;
+            for (int n = 0; n < Cells; n++) leftMin[n] = low = MathF.Min(low, after[n]);
+            low = float.MaxValue;
+            for (int n = Cells - 1; n >= 0; n--) rightMin[n] = low = MathF.Min(low, after[n]);
+            for (int j = 0; j < Cells; j++)
+            {
+                // The cheapest next cell, the leftmost of equals. Nearer cells first: a side is
+                // done where even its cheapest cell would cost more that far away.
+                float min = after[j] + step[0];
+                int pick = 0;
+                bool left = true, right = true, leftSwept = false, rightSwept = false;
+                for (int d = 1; d <= reach && (left || right); d++)
+                {
+                    float move = step[d];
+                    int n = j - d;
+                    left = left && n >= 0 && leftMin[n] + move <= min;
+                    if (left)
+                    {
+                        // A move sweeps every cell between, in this row and the next.
+                        if (hits) leftSwept = leftSwept || hit[i * Cells + n] || i + 1 < Rows && hit[(i + 1) * Cells + n + 1];
+                        float c = after[n] + move;
+                        if (leftSwept) c += Hit;
+                        if (c <= min)
+                        {
+                            min = c;
+                            pick = -d;
+                        }
+                    }
+                    n = j + d;
+                    right = right && n < Cells && rightMin[n] + move <= min;
+                    if (right)
+                    {
+                        if (hits) rightSwept = rightSwept || hit[i * Cells + n] || i + 1 < Rows && hit[(i + 1) * Cells + n - 1];
+                        float c = after[n] + move;
+                        if (rightSwept) c += Hit;
+                        if (c < min)
+                        {
+                            min = c;
+                            pick = d;
+                        }
+                    }
+                }
+                best[i * Cells + j] = cost[i * Cells + j] + min;
+                choice[i * Cells + j] = (sbyte)pick;
+            }
+        }
+        int cell = LevelView.CellOf(r.X);
+        Cost = best[cell];
+        for (int i = 0; i < Rows; i++)
+        {
+            path[i] = cell;
+            cell += choice[i * Cells + cell];
+        }
+    }
+}
