@@ -4,14 +4,14 @@ using DripDash.Engine;
 using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Desktop.Demo;
+namespace DripDash.Desktop.WarmUp;
 
 /// <summary>
-/// What the host shows while the game itself is not there: a stretch of road over water with a
-/// few coloured blocks, a paint-filled shell, a camera behind, and a small overlay UI, in the
-/// first theme's light.
+/// The renderer's warm-up: a stretch of road over water with a few coloured blocks, a paint-filled
+/// shell, a camera behind and a small overlay UI, in the first theme's light — every kind of draw
+/// the game's first frame makes.
 /// </summary>
-internal static class DemoScene
+internal static class WarmUpScene
 {
     public static readonly Color Theme = Color.FromBytes(0x81, 0xD7, 0xFF);
 
@@ -31,10 +31,10 @@ internal static class DemoScene
         sky.SetColor("_SkyColor", Color.FromBytes(0x2E, 0x8F, 0xE0));
         rs.Skybox = sky;
 
-        var root = new Node(world, "Demo", null);
-        Mesh unit = Shapes.Box(Vector3.One, "UnitBox");
+        var root = new Node(world, "WarmUp", null);
+        Mesh unit = SimpleMeshes.Box(Vector3.One, "UnitBox");
 
-        Add(root, "Water", Shapes.Plane(400f, 400f, 8), new Vector3(0f, -0.9f, 60f), Vector3.One,
+        Add(root, "Water", SimpleMeshes.Plane(400f, 400f, 8), new Vector3(0f, -0.9f, 60f), Vector3.One,
             Surface(ShaderNames.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
         Add(root, "Road", unit, new Vector3(0f, -0.25f, 40f), new Vector3(6f, 0.5f, 100f),
             Surface(ShaderNames.Standard, Color.FromBytes(0xDA, 0xDE, 0xE5), 0.15f));
@@ -49,12 +49,12 @@ internal static class DemoScene
 
         Node red = Add(root, "RedBlock", unit, new Vector3(-1.4f, 0.6f, 7f), new Vector3(1.2f, 1.2f, 1.2f),
             Surface(ShaderNames.Standard, Color.FromBytes(0xF0, 0x32, 0x3C), 0.5f));
-        red.AddComponent<DemoSpinner>().DegreesPerSecond = 40f;
+        red.AddComponent<WarmUpSpinner>().DegreesPerSecond = 40f;
         Add(root, "OrangeBar", unit, new Vector3(1.2f, 0.35f, 12f), new Vector3(2.6f, 0.7f, 0.7f),
             Surface(ShaderNames.Standard, Color.FromBytes(0xFF, 0x8A, 0x1E), 0.4f));
-        Node gem = Add(root, "Gem", Shapes.Sphere(0.45f, 16, 10), new Vector3(0f, 1.0f, 17f), Vector3.One,
+        Node gem = Add(root, "Gem", SimpleMeshes.Sphere(0.45f, 16, 10), new Vector3(0f, 1.0f, 17f), Vector3.One,
             Surface(ShaderNames.Standard, Color.FromBytes(0x33, 0xE6, 0xF0), 0.9f));
-        gem.AddComponent<DemoSpinner>().BobHeight = 0.25f;
+        gem.AddComponent<WarmUpSpinner>().BobHeight = 0.25f;
         var sparkles = new Node(world, "Sparkles", root.Transform);
         sparkles.Transform.LocalPosition = new Vector3(0f, 1.0f, 17f);
         ParticleSystem ps = sparkles.AddComponent<ParticleSystem>();
@@ -77,11 +77,11 @@ internal static class DemoScene
         shell.SetFloat("_FillAmount", 0.55f);
         shell.SetFloat("_Glossiness", 0.8f);
         shell.IsTransparent = true;
-        Mesh body = Shapes.Sphere(0.8f, 20, 14, "Body");
+        Mesh body = SimpleMeshes.Sphere(0.8f, 20, 14, "Body");
         Node character = Add(root, "Character", body, new Vector3(0.6f, 0.8f, 3f), new Vector3(0.8f, 1f, 0.8f), shell);
-        character.AddComponent<DemoWobble>();
+        character.AddComponent<WarmUpWobble>();
         var ribbon = new Node(world, "Ribbon", root.Transform);
-        ribbon.AddComponent<DemoOrbit>().Centre = new Vector3(0.6f, 0.5f, 3f);
+        ribbon.AddComponent<WarmUpOrbit>().Centre = new Vector3(0.6f, 0.5f, 3f);
         TrailEffect trail = ribbon.AddComponent<TrailEffect>();
         trail.Time = 0.7f;
         trail.Width = 0.22f;
@@ -95,7 +95,7 @@ internal static class DemoScene
         c.FieldOfView = 60f;
         c.FarClipPlane = 200f;
 
-        DemoUi.Build(world, shell);
+        WarmUpUi.Build(world, shell);
     }
 
     private static Material Surface(string shader, Color c, float gloss = 0.35f)
@@ -116,8 +116,8 @@ internal static class DemoScene
     }
 }
 
-/// <summary>Circles a point, for the demo's trail.</summary>
-internal sealed class DemoOrbit : Component
+/// <summary>Circles a point, for the warm-up's trail.</summary>
+internal sealed class WarmUpOrbit : Component
 {
     public Vector3 Centre { get; set; }
 
@@ -128,8 +128,8 @@ internal sealed class DemoOrbit : Component
     }
 }
 
-/// <summary>Sways the paint inside the demo's shell and lets its level breathe.</summary>
-internal sealed class DemoWobble : Component
+/// <summary>Sways the paint inside the warm-up's shell and lets its level breathe.</summary>
+internal sealed class WarmUpWobble : Component
 {
     protected override void Update()
     {

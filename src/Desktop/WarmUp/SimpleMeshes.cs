@@ -2,10 +2,10 @@ using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 
-namespace DripDash.Desktop.Demo;
+namespace DripDash.Desktop.WarmUp;
 
 /// <summary>Low-poly meshes made in code, wound clockwise seen from outside (the engine's front).</summary>
-internal static class Shapes
+internal static class SimpleMeshes
 {
     public static Mesh Box(Vector3 size, string name = "Box")
     {

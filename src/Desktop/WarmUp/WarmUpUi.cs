@@ -3,10 +3,10 @@ using DripDash.Engine;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 
-namespace DripDash.Desktop.Demo;
+namespace DripDash.Desktop.WarmUp;
 
-/// <summary>The demo's overlay: a title, a paint gauge that follows the shell's fill, a coin counter and a button.</summary>
-internal static class DemoUi
+/// <summary>The warm-up scene's overlay: a title, a paint gauge that follows the shell's fill, a coin counter and a button.</summary>
+internal static class WarmUpUi
 {
     /// <summary>Builds the overlay; with <paramref name="animate"/> the gauge follows the shell's fill.</summary>
     public static void Build(World world, Material shell, bool animate = true)
@@ -49,7 +49,7 @@ internal static class DemoUi
         Label(button.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 70f), "NEXT", 44).Shadow = true;
 
         liquid.FillAmount = shell.GetFloat(ShaderProperty.FillAmount);
-        if (animate) canvasNode.AddComponent<DemoGauge>().Bind(shell, liquid, percent, ring);
+        if (animate) canvasNode.AddComponent<WarmUpGauge>().Bind(shell, liquid, percent, ring);
     }
 
     private static Image Box(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite sprite, Color color)
@@ -119,8 +119,8 @@ internal static class DemoUi
     }
 }
 
-/// <summary>Keeps the demo's gauge and percentage in step with the shell's fill.</summary>
-internal sealed class DemoGauge : Component
+/// <summary>Keeps the warm-up's gauge and percentage in step with the shell's fill.</summary>
+internal sealed class WarmUpGauge : Component
 {
     private Material? shell;
     private Image? liquid;

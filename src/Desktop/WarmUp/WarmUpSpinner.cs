@@ -1,10 +1,10 @@
 using System.Numerics;
 using DripDash.Engine;
 
-namespace DripDash.Desktop.Demo;
+namespace DripDash.Desktop.WarmUp;
 
 /// <summary>Turns its node about the world's up axis and bobs it.</summary>
-internal sealed class DemoSpinner : Component
+internal sealed class WarmUpSpinner : Component
 {
     public float DegreesPerSecond { get; set; } = 45f;
     public float BobHeight { get; set; }
