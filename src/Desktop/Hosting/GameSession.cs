@@ -1,15 +1,14 @@
 using DripDash.Play;
 using DripDash.Play.Autoplay;
 using DripDash.Desktop.Cli;
-using DripDash.Desktop.Demo;
 using DripDash.Engine;
 
 namespace DripDash.Desktop.Hosting;
 
 /// <summary>
-/// The world the program runs, whichever host steps it: built through the game's bootstrap (or the
-/// demo scene while there is no game) from what its <see cref="PlaySetup"/> prepared, with the frame
-/// and level counts that end a run and the report of level results.
+/// The world the program runs, whichever host steps it: built through the game's bootstrap from
+/// what its <see cref="PlaySetup"/> prepared, with the frame and level counts that end a run and
+/// the report of level results.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -32,7 +31,7 @@ internal sealed class GameSession : IDisposable
         if (options.Report is not null) report = ReportSink.Open(options.Report);
         bool replay = setup.Player is not null;
         if (replay && options.Autoplay) World.Log.Warning("--autoplay is ignored with --replay: the replay is the only input");
-        var launch = new GameLaunch
+        var launch = new LaunchOptions
         {
             Autoplay = options.Autoplay && !replay,
             Skill = PlayerSkill.Named(options.AutoplaySkill) ?? PlayerSkill.Careful,
@@ -42,14 +41,7 @@ internal sealed class GameSession : IDisposable
             Levels = setup.Levels.Levels,
             LevelFinished = OnLevelFinished,
         };
-        IsGame = GameBootstrap.Build(World, launch);
-        if (!IsGame)
-        {
-            DemoScene.Build(World);
-            World.Log.Info("the game is not built into this program yet: showing the host's demo scene");
-            if (options.Autoplay) World.Log.Warning("--autoplay needs the game; ignored");
-            if (options.Levels is not null) World.Log.Warning("--levels needs the game: no level will finish");
-        }
+        GameBootstrap.Build(World, launch);
         if (options.LevelsDir is not null) World.Log.Info($"levels from {setup.Levels.Source}");
         if (setup.Player is { } p) World.Log.Info($"replaying {p.Replay.Path}: {p.Replay.Frames} frames recorded from {p.Replay.Header.Origin}, in {DataFolder}");
         setup.Attach(World);
@@ -59,9 +51,6 @@ internal sealed class GameSession : IDisposable
     public string DataFolder { get; }
     public PlaySetup Setup => setup;
 
-    /// <summary>False while the demo scene stands in for the game.</summary>
-    public bool IsGame { get; }
-
     public int FramesRun { get; private set; }
     public int LevelsFinished { get; private set; }
 
@@ -70,7 +59,7 @@ internal sealed class GameSession : IDisposable
         cancelled ||
         setup.ReplayFinished ||
         options.Frames is { } f && FramesRun >= f ||
-        options.Levels is { } l && (LevelsFinished >= l || !IsGame && options.Frames is null);
+        options.Levels is { } l && LevelsFinished >= l;
 
     /// <summary>The next frame is the last one the frame count (or the replay) allows.</summary>
     public bool NextFrameIsLast =>

@@ -20,7 +20,7 @@ public sealed class PlayedRun : IDisposable
         (int w, int h) = setup.StartSize ?? (540, 960);
         Host.SetScreenSize(w, h);
         beforeBuild?.Invoke(World);
-        GameBootstrap.Build(World, new GameLaunch
+        GameBootstrap.Build(World, new LaunchOptions
         {
             Autoplay = autoplay && setup.Player is null,
             Dev = setup.Dev,
