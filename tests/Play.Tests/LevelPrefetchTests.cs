@@ -21,7 +21,7 @@ public class LevelPrefetchTests
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         host.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(host.World, new GameLaunch { Autoplay = true });
+        GameBootstrap.Build(host.World, new LaunchOptions { Autoplay = true });
         Templates templates = host.World.Templates;
         host.Step();
         LevelManager levels = LevelManager.InstanceIn(host.World)!;
