@@ -27,7 +27,7 @@ internal sealed class GamePlay : IDisposable
         this.autoplay = autoplay;
         Host = new HeadlessHost(new WorldOptions { DataFolder = folder, EchoLog = false });
         Host.World.Prefs.SetInt(PrefKeys.LevelNum, startRing);
-        GameBootstrap.Build(Host.World, new GameLaunch { Autoplay = autoplay });
+        GameBootstrap.Build(Host.World, new LaunchOptions { Autoplay = autoplay });
         long t0 = Stopwatch.GetTimestamp();
         Host.Step();
         FirstFrameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -37,7 +37,7 @@ public sealed class PaintingPhaseBench : IBench
         {
             using var host = new HeadlessHost(new WorldOptions { DataFolder = data, EchoLog = false });
             host.World.Prefs.SetInt(PrefKeys.LevelNum, 1);
-            GameBootstrap.Build(host.World, new GameLaunch());
+            GameBootstrap.Build(host.World, new LaunchOptions());
             host.Step(3);
             Measure(host);
         }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using DripDash.Play;
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Hosting;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine;
@@ -106,7 +106,7 @@ public sealed class RenderBench : IBench
             using var world = new World(new WorldOptions { DataFolder = data, EchoLog = false });
             world.Screen.SetSize(Width, Height);
             long t0 = Stopwatch.GetTimestamp();
-            GameBootstrap.Build(world, new GameLaunch());
+            GameBootstrap.Build(world, new LaunchOptions());
             Action render = () =>
             {
                 Raylib.BeginDrawing();
@@ -292,12 +292,12 @@ public sealed class RenderBench : IBench
         rs.FogEndDistance = 120f;
         rs.SunIntensity = 0.8f;
         var root = new Node(world, "Level", null);
-        Mesh box = Shapes.Box(Vector3.One);
-        Mesh road = Shapes.Plane(6f, 20f, 6);
-        Mesh water = Shapes.Plane(400f, 400f, 64);
-        Mesh pickup = Shapes.Sphere(0.4f, 16, 10);
-        Mesh island = Shapes.Sphere(6f, 24, 16);
-        Mesh body = Shapes.Tinted(Shapes.Sphere(0.8f, 20, 14), Color.FromBytes(0xFF, 0x4F, 0xA8));
+        Mesh box = SimpleMeshes.Box(Vector3.One);
+        Mesh road = SimpleMeshes.Plane(6f, 20f, 6);
+        Mesh water = SimpleMeshes.Plane(400f, 400f, 64);
+        Mesh pickup = SimpleMeshes.Sphere(0.4f, 16, 10);
+        Mesh island = SimpleMeshes.Sphere(6f, 24, 16);
+        Mesh body = SimpleMeshes.Tinted(SimpleMeshes.Sphere(0.8f, 20, 14), Color.FromBytes(0xFF, 0x4F, 0xA8));
         var roadMat = Mat(ShaderNames.Standard, Color.FromBytes(0xE8, 0xEB, 0xF0));
         var kerbA = Mat(ShaderNames.Standard, Color.FromBytes(0xFF, 0x5A, 0x6E));
         var kerbB = Mat(ShaderNames.Standard, Color.White);
@@ -319,7 +319,7 @@ public sealed class RenderBench : IBench
         for (int i = 0; i < 40; i++) Add(root, pickup, new Vector3((i % 5 - 2) * 1.1f, 0.8f, 5 + i * 5f), Vector3.One, gem);
         for (int i = 0; i < 20; i++) Add(root, island, new Vector3(i % 2 == 0 ? -22 : 22, -3f, i * 12f), new Vector3(1f, 0.5f, 1f), sand);
         for (int i = 0; i < 3; i++) Add(root, body, new Vector3(-1.5f + i * 1.5f, 0.8f, 3 + i), new Vector3(0.8f, 1f, 0.8f), shell);
-        DemoUi.Build(world, shell, animate: false);
+        WarmUpUi.Build(world, shell, animate: false);
 
         var cam = new Node(world, "Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
         cam.Transform.Position = new Vector3(0, 4.2f, -4.5f);

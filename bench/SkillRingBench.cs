@@ -78,7 +78,7 @@ public sealed class SkillRingBench : IBench
         {
             using var host = new HeadlessHost(new WorldOptions { DataFolder = folder, EchoLog = false });
             // Retries are played (the ring goes on only after a win) but only the first attempt is tabled.
-            GameBootstrap.Build(host.World, new GameLaunch
+            GameBootstrap.Build(host.World, new LaunchOptions
             {
                 Autoplay = true, Skill = skill, Seed = seed,
                 LevelFinished = r => firsts[r.Ring - 1] ??= r,

@@ -66,6 +66,7 @@ public static class GameBuilder
         Pictures.PictureTemplates.AssignTo(paint);
         Node canvas = GameCanvasBuilder.Build(world);
         WirePreviewRig(world, canvas);
+        new Node(world, nameof(Templates.LevelPrefetch), null).AddComponent<Templates.LevelPrefetch>();
         return new StartScene(scene, board, canvas);
     }
 

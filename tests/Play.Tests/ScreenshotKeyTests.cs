@@ -4,7 +4,6 @@ using DripDash.Engine.Hosting;
 using DripDash.Engine.Platform;
 using DripDash.Game.Painting;
 using DripDash.Game.Tests.Support;
-using Launch = DripDash.Play.GameLaunch;
 
 namespace DripDash.Play.Tests;
 
@@ -17,7 +16,7 @@ public partial class ScreenshotKeyTests
     private static HeadlessHost Start(DataFolder folder, bool dev)
     {
         var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
-        GameBootstrap.Build(host.World, new Launch { Dev = dev });
+        GameBootstrap.Build(host.World, new LaunchOptions { Dev = dev });
         host.Capture = path => File.WriteAllBytes(path, new DripDash.Engine.Rendering.Texture2D(4, 4).EncodeToPng());
         host.Step();
         return host;

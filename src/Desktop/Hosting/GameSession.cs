@@ -1,15 +1,13 @@
 using DripDash.Play;
 using DripDash.Play.Autoplay;
 using DripDash.Desktop.Cli;
-using DripDash.Desktop.Demo;
 using DripDash.Engine;
 
 namespace DripDash.Desktop.Hosting;
 
 /// <summary>
-/// The world the program runs, whichever host steps it: built through the game's bootstrap (or the
-/// demo scene while there is no game), with the frame and level counts that end a run and the
-/// report of level results.
+/// The world the program runs, whichever host steps it: built through the game's bootstrap, with
+/// the frame and level counts that end a run and the report of level results.
 /// </summary>
 internal sealed class GameSession : IDisposable
 {
@@ -25,7 +23,7 @@ internal sealed class GameSession : IDisposable
         World = new World(new WorldOptions { DataFolder = DataFolder });
         World.Screen.SetSize(options.Width, options.Height);
         if (options.Report is not null) report = ReportSink.Open(options.Report);
-        var launch = new GameLaunch
+        var launch = new LaunchOptions
         {
             Autoplay = options.Autoplay,
             Skill = PlayerSkill.Named(options.AutoplaySkill) ?? PlayerSkill.Careful,
@@ -33,21 +31,11 @@ internal sealed class GameSession : IDisposable
             Dev = options.Dev,
             LevelFinished = OnLevelFinished,
         };
-        IsGame = GameBootstrap.Build(World, launch);
-        if (!IsGame)
-        {
-            DemoScene.Build(World);
-            World.Log.Info("the game is not built into this program yet: showing the host's demo scene");
-            if (options.Autoplay) World.Log.Warning("--autoplay needs the game; ignored");
-            if (options.Levels is not null) World.Log.Warning("--levels needs the game: no level will finish");
-        }
+        GameBootstrap.Build(World, launch);
     }
 
     public World World { get; }
     public string DataFolder { get; }
-
-    /// <summary>False while the demo scene stands in for the game.</summary>
-    public bool IsGame { get; }
 
     public int FramesRun { get; private set; }
     public int LevelsFinished { get; private set; }
@@ -56,7 +44,7 @@ internal sealed class GameSession : IDisposable
     public bool Done =>
         cancelled ||
         options.Frames is { } f && FramesRun >= f ||
-        options.Levels is { } l && (LevelsFinished >= l || !IsGame && options.Frames is null);
+        options.Levels is { } l && LevelsFinished >= l;
 
     /// <summary>The next frame is the last one the frame count allows.</summary>
     public bool NextFrameIsLast => options.Frames is { } f && FramesRun + 1 >= f;

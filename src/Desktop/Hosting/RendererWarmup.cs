@@ -1,4 +1,4 @@
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine;
 using Raylib_cs;
@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace DripDash.Desktop.Hosting;
 
 /// <summary>
-/// While the game is still being built, draws the host's demo scene once into the back buffer
+/// While the game is still being built, draws the warm-up scene once into the back buffer
 /// and wipes it unshown: the drawing code is compiled and the GL driver has made its shader
 /// variants by the time the game's first frame needs them.
 /// </summary>
@@ -16,7 +16,7 @@ internal static class RendererWarmup
     {
         using var world = new World(new WorldOptions { EchoLog = false });
         world.Screen.SetSize(width, height);
-        DemoScene.Build(world);
+        WarmUpScene.Build(world);
         world.Frame(1f / 60f, () =>
         {
             Raylib.BeginDrawing();

@@ -55,6 +55,63 @@ public class ProgramRunTests : IDisposable
             Assert.Contains(flag, output);
     }
 
+    public static TheoryData<string, string, string> BadPaths => new()
+    {
+        // option, its value ({0} is a folder of the test's own, holding the file "file"), what the line says
+        { "--data-dir", "{0}/file", "is a file" },
+        { "--data-dir", "{0}/file/save", "{0}/file is a file" },
+        { "--data-dir", "/proc/dripdash-none/save", "cannot be made" },
+        { "--data-dir", "/sys", "not writable" },
+        { "--data-dir", "", "blank" },
+        { "--data-dir", "   ", "blank" },
+        { "--report", "{0}", "is a folder" },
+        { "--report", "{0}/file/r.jsonl", "{0}/file is a file" },
+        { "--report", "/sys/r.jsonl", "cannot be written" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void APathTheProgramCannotUseIsOneLineNamingItAndAFailingExit(string option, string value, string says)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "file"), "");
+        string path = value.Replace("{0}", dataDir);
+        string[] args = option == "--report"
+            ? ["--headless", "--frames", "2", "--data-dir", Path.Combine(dataDir, "save"), "--report", path]
+            : ["--headless", "--frames", "2", "--data-dir", path];
+
+        (int code, string output, string err) = Run(false, args);
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("dripdash: " + option, line);
+        Assert.Contains(says.Replace("{0}", dataDir), line);
+        if (!string.IsNullOrWhiteSpace(path)) Assert.Contains(path.TrimEnd('/'), line);
+        Assert.Empty(output);
+    }
+
+    [Fact]
+    public void ABlankDataFolderNeverFallsBackToThePlayersOwn()
+    {
+        string home = Path.Combine(dataDir, "home");
+        Directory.CreateDirectory(home);
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h ? h : "dotnet")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DripDash.Desktop.dll"));
+        foreach (string a in new[] { "--headless", "--frames", "2", "--data-dir", " " }) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = home;
+        psi.Environment.Remove("XDG_DATA_HOME");
+        using Process p = Process.Start(psi)!;
+        p.StandardOutput.ReadToEnd();
+        p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+
+        Assert.Equal(2, p.ExitCode);
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+    }
+
     [DisplayFact]
     public void WindowRunSavesItsLastFrameAsPng()
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Rendering;
 using DripDash.Desktop.Tests.Support;
 using DripDash.Engine;
@@ -29,7 +29,7 @@ public class InstancedDrawTests
     [DisplayFact]
     public void PlacementsDrawnAsOneSetLookLikeEachDrawnAlone()
     {
-        Mesh box = Shapes.Box(new Vector3(0.8f, 0.8f, 0.8f), "Crate");
+        Mesh box = SimpleMeshes.Box(new Vector3(0.8f, 0.8f, 0.8f), "Crate");
         ViewSetup view = ViewSetup.LookingAt(new Vector3(0.3f, 1.5f, -4.5f), Vector3.Zero);
         var settings = new RenderSettings { Fog = false };
         Material Lit()

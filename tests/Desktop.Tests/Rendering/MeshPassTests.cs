@@ -1,5 +1,5 @@
 using System.Numerics;
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Rendering;
 using DripDash.Desktop.Tests.Support;
 using DripDash.Engine;
@@ -23,7 +23,7 @@ public class MeshPassTests
     public void ATurnedThenSquashedMeshShadesLikeTheSameShapeBuiltInPlace()
     {
         // Turning before a non-uniform scale shears the faces: only the inverse transpose keeps their normals right.
-        Mesh box = Shapes.Box(Vector3.One, "Sheared");
+        Mesh box = SimpleMeshes.Box(Vector3.One, "Sheared");
         Matrix4x4 world = Matrix4x4.CreateFromQuaternion(Rotations.Euler(35f, 40f, 0f)) * Matrix4x4.CreateScale(1.6f, 0.5f, 1.2f);
         var baked = new Mesh("Baked") { Vertices = box.Vertices.Select(v => Vector3.Transform(v, world)).ToArray(), Triangles = box.Triangles };
         baked.RecalculateNormals();
@@ -66,7 +66,7 @@ public class MeshPassTests
             new(ShaderLibrary.Unlit) { Color = Color.FromBytes(0, 0, 255) },
             textured,
         ];
-        Mesh quad = Shapes.Plane(0.9f, 0.9f, 1, "Cell");
+        Mesh quad = SimpleMeshes.Plane(0.9f, 0.9f, 1, "Cell");
         var list = new DrawList();
         for (int i = 0; i < mats.Length; i++)
             list.Add(quad, mats[i], Matrix4x4.CreateFromQuaternion(Rotations.Euler(-90f, 0f, 0f)) * Matrix4x4.CreateTranslation(-1.5f + i, 0f, 0f));
@@ -98,8 +98,8 @@ public class MeshPassTests
     public void ADrawTakesItsTextureAndVertexColoursThroughTheVariantItGets(string shader, bool textured, bool coloured, float r, float g, float b)
     {
         // The same mesh is drawn plain first, so a variant picked once must not stick to the mesh or the shader.
-        Mesh quad = Shapes.Plane(1.6f, 1.6f, 1, "Quad");
-        Mesh tinted = coloured ? Shapes.Tinted(Shapes.Plane(1.6f, 1.6f, 1, "Tinted"), Color.Green) : quad;
+        Mesh quad = SimpleMeshes.Plane(1.6f, 1.6f, 1, "Quad");
+        Mesh tinted = coloured ? SimpleMeshes.Tinted(SimpleMeshes.Plane(1.6f, 1.6f, 1, "Tinted"), Color.Green) : quad;
         var plain = new Material(shader) { Color = new Color(1f, 0.25f, 0.25f) };
         var blue = new Texture2D(2, 2) { FilterMode = Engine.Rendering.FilterMode.Point };
         blue.SetPixels([Color.Blue, Color.Blue, Color.Blue, Color.Blue]);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Tests.Support;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
@@ -42,7 +42,7 @@ public class OverlayOrderTests
 
             var model = new Node(w, "Model", null) { Layer = PreviewLayer };
             model.Transform.Position = new Vector3(0f, 100f, 4f);
-            model.AddComponent<MeshFilter>().Mesh = Shapes.Box(Vector3.One);
+            model.AddComponent<MeshFilter>().Mesh = SimpleMeshes.Box(Vector3.One);
             model.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderNames.Unlit) { Color = Color.Green };
 
             Canvas canvas = new Node(w, "Canvas", null).AddComponent<Canvas>();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Rendering;
 using DripDash.Desktop.Tests.Support;
 using DripDash.Engine;
@@ -12,7 +12,7 @@ namespace DripDash.Desktop.Tests.Rendering;
 public class RenderPixelTests
 {
     private const int Size = 128;
-    private static readonly Mesh Cube = Shapes.Box(Vector3.One);
+    private static readonly Mesh Cube = SimpleMeshes.Box(Vector3.One);
     private readonly WindowFixture window;
 
     public RenderPixelTests(WindowFixture window) => this.window = window;
@@ -83,7 +83,7 @@ public class RenderPixelTests
     {
         var shell = Mat(ShaderLibrary.PaintFill, Color.White);
         shell.SetFloat("_FillAmount", 0.5f);
-        Mesh body = Shapes.Tinted(Shapes.Box(Vector3.One, "Body"), Color.FromBytes(0x20, 0xD0, 0x40));
+        Mesh body = SimpleMeshes.Tinted(SimpleMeshes.Box(Vector3.One, "Body"), Color.FromBytes(0x20, 0xD0, 0x40));
         var list = new DrawList();
         list.Add(body, shell, Place(Vector3.Zero, Vector3.Zero, 2f));
         Pixels p = Draw(list, ViewSetup.LookingAt(new Vector3(0, 0, -4f), Vector3.Zero), NoFog());
@@ -150,7 +150,7 @@ public class RenderPixelTests
     [DisplayFact]
     public void AMeshIsUploadedOnceAndAgainOnlyWhenItChanges()
     {
-        var mesh = Shapes.Box(Vector3.One, "Changing");
+        var mesh = SimpleMeshes.Box(Vector3.One, "Changing");
         var list = new DrawList();
         list.Add(mesh, Mat(ShaderLibrary.Lit, Color.White), Matrix4x4.Identity);
         ViewSetup view = ViewSetup.LookingAt(new Vector3(0, 0, -4), Vector3.Zero);
@@ -169,7 +169,7 @@ public class RenderPixelTests
     public void AMeshMovedInPlaceAfterItsFirstUploadDrawsWhereItNowIs()
     {
         // Same vertex count, new positions: the second upload updates the buffers in place.
-        Mesh box = Shapes.Box(new Vector3(0.8f, 0.8f, 0.8f), "Moving");
+        Mesh box = SimpleMeshes.Box(new Vector3(0.8f, 0.8f, 0.8f), "Moving");
         var list = new DrawList();
         list.Add(box, Mat(ShaderLibrary.Unlit, Color.White), Matrix4x4.Identity);
         ViewSetup view = ViewSetup.LookingAt(new Vector3(0, 0, -4), Vector3.Zero);
@@ -194,7 +194,7 @@ public class RenderPixelTests
     public void AMeshTooBigForShortIndicesStillDraws()
     {
         // 300 × 300 cells: 90,601 vertices, past what 16-bit indices can reach.
-        Mesh plane = Shapes.Plane(4f, 4f, 300, "Big");
+        Mesh plane = SimpleMeshes.Plane(4f, 4f, 300, "Big");
         Assert.True(plane.VertexCount > MeshCache.MaxIndexedVertices);
         var list = new DrawList();
         list.Add(plane, Mat(ShaderLibrary.Unlit, Color.White), Matrix4x4.CreateFromQuaternion(Rotations.Euler(-90, 0, 0)));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DripDash.Desktop.Demo;
+using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Rendering;
 using DripDash.Desktop.Tests.Support;
 using DripDash.Engine;
@@ -35,7 +35,7 @@ public class SceneFrameTests
     {
         var n = new Node(w, "Cube", null) { Layer = layer };
         n.Transform.Position = at;
-        n.AddComponent<MeshFilter>().Mesh = Shapes.Box(Vector3.One);
+        n.AddComponent<MeshFilter>().Mesh = SimpleMeshes.Box(Vector3.One);
         MeshRenderer r = n.AddComponent<MeshRenderer>();
         r.SharedMaterial = m;
         return r;

@@ -44,7 +44,7 @@ public sealed class AutoplayRun
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         host.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(host.World, new DripDash.Play.GameLaunch { Autoplay = true });
+        GameBootstrap.Build(host.World, new LaunchOptions { Autoplay = true });
         LevelFile file = LevelFileLoader.BuiltIn[ring - 1];
         float destination = new TrackShape(file, ring).DestinationDistance;
         StateManager state = StateManager.InstanceIn(host.World)!;

@@ -45,7 +45,7 @@ public class AutoplayTests(ITestOutputHelper output)
         {
             Host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
             Host.World.Prefs.SetInt(PrefKeys.LevelNum, levelNum);
-            GameBootstrap.Build(Host.World, new DripDash.Play.GameLaunch { Autoplay = autoplay, LevelFinished = Results.Add });
+            GameBootstrap.Build(Host.World, new LaunchOptions { Autoplay = autoplay, LevelFinished = Results.Add });
         }
 
         public HeadlessHost Host { get; }

@@ -26,7 +26,7 @@ public sealed class PlayedLevel : IDisposable
     {
         Host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         World.Prefs.SetInt(PrefKeys.LevelNum, ring);
-        GameBootstrap.Build(World, new DripDash.Play.GameLaunch { Autoplay = true, Skill = skill, Seed = seed, LevelFinished = Results.Add });
+        GameBootstrap.Build(World, new LaunchOptions { Autoplay = true, Skill = skill, Seed = seed, LevelFinished = Results.Add });
     }
 
     public HeadlessHost Host { get; }

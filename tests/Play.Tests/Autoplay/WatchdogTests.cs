@@ -18,7 +18,7 @@ public class WatchdogTests
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
         host.World.Prefs.SetInt(PrefKeys.LevelNum, 1);
-        GameBootstrap.Build(host.World, new DripDash.Play.GameLaunch { Autoplay = true });
+        GameBootstrap.Build(host.World, new LaunchOptions { Autoplay = true });
         AutoPlayer player = host.World.Scene.FindByName(GameBootstrap.HostNodeName)!.GetComponent<AutoPlayer>()!;
         player.WatchdogFrames = 60 * 60;
         StateManager state = StateManager.InstanceIn(host.World)!;

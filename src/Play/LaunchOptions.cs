@@ -1,0 +1,22 @@
+using DripDash.Play.Autoplay;
+
+namespace DripDash.Play;
+
+/// <summary>What the host asks of the game it starts.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>A built-in player plays through pointer input.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>How well the built-in player plays.</summary>
+    public PlayerSkill Skill { get; init; } = PlayerSkill.Careful;
+
+    /// <summary>The seed of the built-in player's randomness.</summary>
+    public int Seed { get; init; } = PlayerSkill.DefaultSeed;
+
+    /// <summary>Developer aids: the screenshot key.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Called once per level result (win or fail).</summary>
+    public Action<LevelResult>? LevelFinished { get; init; }
+}
