@@ -5,6 +5,8 @@ using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine.Platform;
+using DripDash.Play.LevelFolders;
+using DripDash.Play.Monkey;
 using Raylib_cs;
 
 namespace DripDash.Desktop.Hosting;
@@ -19,6 +21,9 @@ internal sealed class WindowRunner
     private string? shotThisFrame;
     private bool captured;
     private int width, height;
+    private readonly bool replaying;
+    private readonly MonkeyRun? monkey;
+    private bool faultTold;
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
     {
@@ -26,7 +31,15 @@ internal sealed class WindowRunner
         this.session = session;
         this.presenter = presenter;
         render = Render;
+        replaying = session.Setup.Player is not null;
+        if (options.Monkey is { } seed) monkey = new MonkeyRun(session.World, seed, Raylib.SetWindowSize);
+        // A replay's levels must stay as recorded; only a live run takes edited files.
+        if (options.LevelsDir is { } dir && !replaying)
+            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World));
     }
+
+    /// <summary>The level folder being watched (--levels-dir), or null.</summary>
+    internal LevelFolderWatch? Watch { get; }
 
     /// <summary>Milliseconds from process start to the first presented frame (diagnostics).</summary>
     public static double FirstFrameMs { get; private set; }
@@ -40,7 +53,7 @@ internal sealed class WindowRunner
         }
         if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup)), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup)), setup.StartSize?.Width ?? options.Width, setup.StartSize?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         using GameSession session = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;
@@ -104,9 +117,13 @@ internal sealed class WindowRunner
     {
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
-        session.World.Screen.SetSize(width, height);
-        // The built-in player has the pointer; the window's mouse would lift its finger every frame.
-        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay);
+        // A replay brings its own window size; the window follows it when drawing.
+        if (!replaying) session.World.Screen.SetSize(width, height);
+        // The built-in player, the monkey or a replay has the pointer; the window's mouse would
+        // lift its finger every frame. The monkey and a replay have the keys too.
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying);
+        monkey?.BeforeFrame();
+        Watch?.BeforeFrame();
 
         shotThisFrame = null;
         if (options.Screenshot is not null && session.NextFrameIsLast)
@@ -119,12 +136,24 @@ internal sealed class WindowRunner
         session.BeginFrame();
         session.World.Frame(Raylib.GetFrameTime(), render);
         session.EndFrame();
+        if (monkey is not null && !monkey.AfterFrame() && !faultTold)
+        {
+            // In the window the monkey plays on; the first fault is told once.
+            faultTold = true;
+            Console.Error.WriteLine(monkey.Fault);
+        }
     }
 
     private void Render()
     {
         // The first frame loaded a level: its pictures are painted side by side, not one by one as they go up.
         if (FirstFrameMs == 0) TextureWarmup.MakeShown(session.World);
+        if (replaying && (session.World.Screen.Width, session.World.Screen.Height) != (width, height))
+        {
+            width = session.World.Screen.Width;
+            height = session.World.Screen.Height;
+            Raylib.SetWindowSize(width, height);
+        }
         Raylib.BeginDrawing();
         presenter.Draw(session.World, width, height);
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);

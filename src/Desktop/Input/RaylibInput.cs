@@ -15,9 +15,10 @@ internal static class RaylibInput
     private static XRawButtons? rawButtons;
     private static bool rawTried;
 
-    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true)
+    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true, bool keyboard = true)
     {
         if (pointer) FeedPointer(input, screenHeight);
+        if (!keyboard) return;
         for (int i = 0; i < keys.Length; i++)
         {
             (Key k, KeyboardKey r) = keys[i];
