@@ -30,6 +30,12 @@ internal sealed class LanePlanner
     // The best costs of the row after the one being solved, padded with infinity.
     private readonly float[] next = new float[Width];
     private readonly float[] lanes = new float[Lanes];
+
+    public LanePlanner()
+    {
+        // The row beyond the plan, and every row's cells past its ends, have no hits and stay so.
+        Array.Fill(next, float.PositiveInfinity);
+    }
     private readonly int[] picks = new int[Lanes];
     private readonly int[] path = new int[Rows];
     private readonly float[] feet = new float[Rows];
@@ -131,12 +137,9 @@ internal sealed class LanePlanner
     {
         int k = Math.Min(Pad, Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep)));
         float hitBits = BitConverter.Int32BitsToSingle(-1);
-        // Row Rows (beyond the plan) has no hits; every row's cells past its ends none either.
-        Array.Clear(hits);
         for (int i = 0; i < Rows; i++)
             for (int j = 0; j < Cells; j++)
                 hits[(i + 1) * Width + Pad + j] = cost[i * Cells + j] >= Hit * 0.5f ? hitBits : 0f;
-        Array.Fill(next, float.PositiveInfinity);
         Array.Clear(next, Pad, Cells);
         Span<float> step = stackalloc float[Pad + 1];
         Vector256<float> hit = Vector256.Create(Hit);
