@@ -9,6 +9,7 @@ public static class Program
 
     private static int Run(DesktopOptions options)
     {
+        if (options.CheckLevels is { } folder) return CheckLevelsCommand.Run(folder, Console.Out);
         if (LaunchPaths.Problem(options) is { } problem)
         {
             Console.Error.WriteLine("dripdash: " + problem);

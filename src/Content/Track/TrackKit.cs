@@ -35,6 +35,9 @@ public sealed class TrackKit
         Stripes = Standard("TrackStripes", 0.5f);
         Stripes.MainTexture = TrackTextures.Stripes(Red, White);
         Stripes.SetTextureScale("_MainTex", new Vector2(2f, 2f));
+        CoolStripes = Standard("TrackStripesCool", 0.5f);
+        CoolStripes.MainTexture = TrackTextures.Stripes(HazardColours.Cool(Red), White);
+        CoolStripes.SetTextureScale("_MainTex", new Vector2(2f, 2f));
 
         // A faint white gloss drawn over the punch as its second pass.
         Sheen = new Material(ShaderNames.Standard, "TrackSheen") { Color = new Color(1f, 1f, 1f, 0.18f), IsTransparent = true };
@@ -65,6 +68,9 @@ public sealed class TrackKit
     /// <summary>Red and white diagonal stripes.</summary>
     public Material Stripes { get; }
 
+    /// <summary>The stripes of the cool hazard set: violet and white.</summary>
+    public Material CoolStripes { get; }
+
     public Material Metal { get; }
     public Material Gem { get; }
     public Material Sheen { get; }
@@ -92,6 +98,19 @@ public sealed class TrackKit
         {
             m = build();
             meshes[key] = m;
+        }
+        return m;
+    }
+
+    private readonly Dictionary<Mesh, Mesh> cool = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The cool-set copy of a hazard mesh, made once per world.</summary>
+    public Mesh CoolMesh(Mesh mesh, Func<Mesh, Mesh> build)
+    {
+        if (!cool.TryGetValue(mesh, out Mesh? m))
+        {
+            m = build(mesh);
+            cool[mesh] = m;
         }
         return m;
     }

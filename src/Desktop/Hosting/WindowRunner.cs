@@ -40,11 +40,12 @@ internal sealed class WindowRunner
             Console.Error.WriteLine(DisplayCheck.Message);
             return 3;
         }
+        if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
         // The window opens where it was last closed, unless a size is asked for.
         var early = new Log { Echo = true };
-        WindowPlace? place = options.SizeGiven ? null : WindowPlace.Load(DataFolder.Resolve(options.DataDir), early);
+        WindowPlace? place = options.SizeGiven ? null : WindowPlace.Load(setup.DataFolder, early);
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options)), place?.Width ?? options.Width, place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup)), place?.Width ?? options.Width, place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
