@@ -35,6 +35,53 @@ public sealed class GameBench : IBench
         Console.WriteLine($"running frames ({frames} at most, fewer where the run ends), rings {string.Join(", ", rings)}; machine shared, figures noisy");
         foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames);
         foreach (bool autoplay in new[] { false, true }) Warm(rings, autoplay, frames);
+        PlayedLoads(IntOption(args, "--levels", 8));
+    }
+
+    /// <summary>
+    /// Levels played through by the built-in player from ring 1, every frame timed: the frame in
+    /// which a win loads the next level and the frame after it (its set-up), as the game meets them.
+    /// </summary>
+    private static void PlayedLoads(int levelCount)
+    {
+        if (levelCount <= 0) return;
+        using var play = new GamePlay(autoplay: true, startRing: 1);
+        LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
+        var loads = new List<double>();
+        var firstVisit = new List<bool>();
+        var seen = new HashSet<int> { levels.CurrentRingNumber };
+        Engine.SceneGraph.Node? level = levels.CurrentLevel;
+        double previous = 0;
+        bool loading = false;
+        StateManager state = StateManager.InstanceIn(play.Host.World)!;
+        var byState = new Dictionary<StateManager.GameState, List<double>>();
+        for (int frame = 0; frame < levelCount * 9000 && loads.Count < levelCount; frame++)
+        {
+            StateManager.GameState before = state.gameState;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            play.Host.Step();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (!byState.TryGetValue(before, out List<double>? times)) byState[before] = times = new List<double>();
+            times.Add(ms * 1000);
+            if (loading)
+            {
+                loads[^1] = Math.Max(loads[^1], ms);
+                loading = false;
+            }
+            if (!ReferenceEquals(level, levels.CurrentLevel))
+            {
+                level = levels.CurrentLevel;
+                loads.Add(Math.Max(previous, ms));
+                firstVisit.Add(seen.Add(levels.CurrentRingNumber));
+                loading = true;
+            }
+            previous = ms;
+        }
+        var first = loads.Where((_, i) => firstVisit[i]).ToArray();
+        Console.WriteLine($"loads as the autoplayed game makes them ({loads.Count} levels from ring 1; the longer of the load frame and the next): " +
+                          $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); all {string.Join(", ", loads.Select(l => l.ToString("0.0", CultureInfo.InvariantCulture)))} ms");
+        foreach ((StateManager.GameState s, List<double> t) in byState)
+            Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
     }
 
     /// <summary>The program itself: <c>--headless --autoplay --levels 31</c>, each run a fresh process with fresh saves.</summary>

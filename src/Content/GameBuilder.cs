@@ -21,20 +21,22 @@ public sealed record StartScene(Node Scene, Node Board, Node Canvas);
 /// </summary>
 public static class GameBuilder
 {
-    public static void RegisterTemplates(World world)
+    /// <param name="levelFiles">the 31 levels to play; null plays the built-in ones</param>
+    public static void RegisterTemplates(World world, IReadOnlyList<LevelFiles.LevelFile>? levelFiles = null)
     {
         GameLayers.Define(world);
-        LevelTemplates.Register(world);
+        LevelTemplates.Register(world, levelFiles ?? LevelFiles.LevelFileLoader.BuiltIn);
         CharacterTemplates.Register(world);
         GameCanvasBuilder.RegisterTemplates(world);
         TrackObjects.Register(world);
         Pictures.PictureTemplates.Register(world);
     }
 
-    public static StartScene Build(World world)
+    /// <param name="levelFiles">the 31 levels to play; null plays the built-in ones</param>
+    public static StartScene Build(World world, IReadOnlyList<LevelFiles.LevelFile>? levelFiles = null)
     {
         using World.Scope scope = world.Enter();
-        RegisterTemplates(world);
+        RegisterTemplates(world, levelFiles);
 
         // First, so that analytics is initialised before the first level reports its start.
         new Node(world, nameof(GameManager), null).AddComponent<GameManager>();
@@ -66,6 +68,7 @@ public static class GameBuilder
         Pictures.PictureTemplates.AssignTo(paint);
         Node canvas = GameCanvasBuilder.Build(world);
         WirePreviewRig(world, canvas);
+        new Node(world, nameof(Templates.LevelPrefetch), null).AddComponent<Templates.LevelPrefetch>();
         return new StartScene(scene, board, canvas);
     }
 

@@ -5,6 +5,16 @@ namespace DripDash.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
-        DesktopCommand.Create(o => o.Headless ? HeadlessRunner.Run(o) : WindowRunner.Run(o)).Parse(args).Invoke();
+    public static int Main(string[] args) => DesktopCommand.Create(Run).Parse(args).Invoke();
+
+    private static int Run(DesktopOptions options)
+    {
+        if (options.CheckLevels is { } folder) return CheckLevelsCommand.Run(folder, Console.Out);
+        if (LaunchPaths.Problem(options) is { } problem)
+        {
+            Console.Error.WriteLine("dripdash: " + problem);
+            return LaunchPaths.ExitCode;
+        }
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+    }
 }

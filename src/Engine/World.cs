@@ -78,6 +78,9 @@ public sealed class World : IDisposable
     public RandomService Random { get; }
     public IAudioOutput Audio { get; set; } = new SilentAudio();
 
+    /// <summary>Sees, and may replace, what each frame takes from outside (a recording, a replay); null for live play.</summary>
+    public IFrameInput? FrameInput { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Exceptions thrown by component steps so far (each was logged).</summary>
@@ -106,6 +109,7 @@ public sealed class World : IDisposable
     {
         using Scope scope = Enter();
         Input.Poll();
+        FrameInput?.Take(this, ref rawDeltaTime);
         EventSystem.Process();
         Time.Advance(rawDeltaTime);
         Lifecycle.RunStarts();

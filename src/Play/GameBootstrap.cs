@@ -14,14 +14,15 @@ public static class GameBootstrap
     /// <summary>Builds the start scene; the first frame loads the level of the stored count.</summary>
     public static void Build(World world, LaunchOptions launch)
     {
-        GameBuilder.Build(world);
+        GameBuilder.Build(world, launch.Levels);
         using World.Scope scope = world.Enter();
         var host = new Node(world, HostNodeName, null);
         if (launch.LevelFinished is { } report)
         {
             var reporter = host.AddComponent<LevelReporter>();
             reporter.Report = report;
-            if (launch.Autoplay) reporter.Skill = launch.Skill.Name;
+            if (launch.Player is { } player) reporter.Skill = player;
+            else if (launch.Autoplay) reporter.Skill = launch.Skill.Name;
         }
         if (launch.Autoplay)
         {

@@ -27,8 +27,12 @@ public sealed class EnvironmentKit
             Scenery[t] = new SceneryMaterials(p);
         }
 
-        Road = Standard("Road", Color.White, 0.25f);
-        Road.MainTexture = SurfaceTextures.Road();
+        Roads = new Material[themes];
+        for (int t = 0; t < themes; t++)
+        {
+            Roads[t] = Standard("Road" + t.ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, 0.25f);
+            Roads[t].MainTexture = RoadLook.All[t].Texture();
+        }
         Deck = Standard("Deck", Color.White, 0.1f);
         Deck.MainTexture = SurfaceTextures.Planks();
         Pier = Standard("Pier", Color.FromBytes(204, 214, 224), 0.2f);
@@ -51,8 +55,8 @@ public sealed class EnvironmentKit
 
     public SceneryMaterials[] Scenery { get; }
 
-    /// <summary>The light road with its kerbs.</summary>
-    public Material Road { get; }
+    /// <summary>The light road with its kerbs, per theme.</summary>
+    public Material[] Roads { get; }
 
     /// <summary>The wooden jetty some levels start on.</summary>
     public Material Deck { get; }

@@ -58,13 +58,7 @@ public static class SceneryLayout
             float s = rng.Next(2) == 0 ? -1f : 1f;
             TryAdd(SlotKind.Rocks, along, s * (size + 6f + 10f * rng.NextSingle()), size, size + Corridor);
         }
-
-        float buoySide = 1f;
-        for (float along = 12f; along < length - 12f; along += 22f)
-        {
-            TryAdd(SlotKind.Buoy, along, buoySide * 6.2f, 0.5f, Corridor);
-            buoySide = -buoySide;
-        }
+        // The road's own edge posts (EdgeProps) mark the way; no buoys beside it.
         return slots;
 
         void TryAdd(SlotKind kind, float along, float lateral, float size, float clearance)

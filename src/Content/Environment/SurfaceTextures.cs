@@ -12,33 +12,8 @@ public static class SurfaceTextures
     /// <summary>Texels of kerb on each side of the road texture (the road spans u 0 to 1).</summary>
     public const int KerbTexels = 6;
 
-    public static readonly Color RoadColor = Color.FromBytes(238, 241, 245);
-    public static readonly Color LaneColor = Color.FromBytes(214, 220, 228);
-    public static readonly Color KerbColor = Color.FromBytes(240, 70, 60);
-    public static readonly Color KerbLightColor = Color.FromBytes(255, 255, 255);
-
-    /// <summary>
-    /// The road top: a pale road with a faint dashed centre line and red and white kerbs along both
-    /// edges. Across is u (the road's width), along is v, repeating once per texture length.
-    /// </summary>
-    public static Texture2D Road()
-    {
-        var t = new Texture2D(RoadWidth, RoadHeight, "Road") { WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Bilinear };
-        for (int y = 0; y < RoadHeight; y++)
-        {
-            Color kerb = y < RoadHeight / 2 ? KerbColor : KerbLightColor;
-            bool dash = y < RoadHeight * 3 / 8;
-            for (int x = 0; x < RoadWidth; x++)
-            {
-                Color c = x < KerbTexels || x >= RoadWidth - KerbTexels ? kerb
-                    : dash && (x == RoadWidth / 2 - 1 || x == RoadWidth / 2) ? LaneColor
-                    : RoadColor;
-                t.SetPixel(x, y, c);
-            }
-        }
-        t.Apply();
-        return t;
-    }
+    /// <summary>The first theme's road: a pale road with a dashed centre line and red and white kerbs.</summary>
+    public static Texture2D Road() => RoadLook.All[0].Texture();
 
     /// <summary>Planks across a wooden deck, four per texture length, with dark gaps.</summary>
     public static Texture2D Planks()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 
 namespace DripDash.Content.LevelFiles;
@@ -19,25 +18,10 @@ public static class LevelFileLoader
     private static readonly string[] topMembers = ["track", "environment", "objects"];
     private static readonly string[] objectMembers = ["kind", "distance", "offset"];
 
-    private static readonly Lazy<IReadOnlyList<LevelFile>> builtIn = new(() => LoadBuiltIn(), LazyThreadSafetyMode.ExecutionAndPublication);
-
     /// <summary>The game's levels 1 to 31, read once from the assembly and shared (they are immutable).</summary>
-    public static IReadOnlyList<LevelFile> BuiltIn => builtIn.Value;
+    public static IReadOnlyList<LevelFile> BuiltIn => LevelSet.BuiltIn.Levels;
 
     public static string FileName(int ring) => $"levels/Level{ring}.json";
-
-    /// <exception cref="LevelFileException">a file is missing or wrong</exception>
-    public static IReadOnlyList<LevelFile> LoadBuiltIn()
-    {
-        Assembly assembly = typeof(LevelFileLoader).Assembly;
-        return LoadAll(file =>
-        {
-            using Stream? stream = assembly.GetManifestResourceStream(file);
-            if (stream is null) return null;
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        });
-    }
 
     /// <summary>Reads levels 1 to 31 through <paramref name="readFile"/> (file name to text, null when missing).</summary>
     /// <exception cref="LevelFileException">a file is missing or wrong</exception>

@@ -19,7 +19,7 @@ public static partial class LevelTemplates
         var env = new Node(world, EnvName, root.Transform);
         SplineComputer spline = BuildTrack(world, env, shape, kit);
         if (shape.RoadStart > 0) BuildStartDeck(world, env, shape, spline, kit);
-        BuildScenery(world, env, level, shape, kit);
+        BuildScenery(world, env, level, shape, kit, spline.Node.GetComponent<MeshRenderer>());
         return spline;
     }
 
@@ -54,7 +54,7 @@ public static partial class LevelTemplates
         road.SurfaceHeight = SurfaceHeight;
         road.UvLength = 4f;
         track.AddComponent<MeshFilter>();
-        track.AddComponent<MeshRenderer>().SharedMaterial = kit.Road;
+        track.AddComponent<MeshRenderer>().SharedMaterial = kit.Roads[0];
         return spline;
     }
 
@@ -78,10 +78,12 @@ public static partial class LevelTemplates
     /// The water under the whole level and the scenery of every theme; the set of the level file's
     /// environment shows until the level's first frame picks the set of the current theme.
     /// </summary>
-    private static void BuildScenery(World world, Node env, LevelFile level, TrackShape shape, EnvironmentKit kit)
+    private static void BuildScenery(World world, Node env, LevelFile level, TrackShape shape, EnvironmentKit kit, MeshRenderer? road)
     {
         var holder = new Node(world, SceneryName, env.Transform);
         ThemedScenery themed = holder.AddComponent<ThemedScenery>();
+        themed.Road = road;
+        for (int t = 0; t < EnvManager.ThemeCount; t++) themed.Roads[t] = kit.Roads[t];
 
         Vector3 min = shape.Points[0], max = shape.Points[0];
         foreach (Vector3 p in shape.Points)
@@ -100,8 +102,9 @@ public static partial class LevelTemplates
         for (int t = 0; t < EnvManager.ThemeCount; t++)
         {
             Node set = SceneryBuilder.Build(world, holder.Transform, plan, ThemePalette.All[t], kit.Scenery[t]);
-            set.SetActive(t == level.Environment);
+            EdgeProps.Build(world, set.Transform, level, shape, ThemePalette.All[t], kit.Scenery[t]);
             themed.Sets[t] = set;
         }
+        themed.Show(level.Environment);
     }
 }

@@ -20,12 +20,14 @@ public static partial class LevelTemplates
     static partial void PlaceObjects(World world, Node root, LevelFile level, TrackShape shape)
     {
         TrackObjects.CheckKinds("levels/" + level.Name + ".json", level.Objects);
+        bool cool = HazardColours.NeedsCoolSet(shape.Ring);
         foreach (LevelObject o in level.Objects)
         {
             float d = MathF.Min(o.Distance, shape.Spline.Length);
             Quaternion turn = shape.RotationAt(d);
             Vector3 at = shape.Spline.EvaluatePosition(d) + new Vector3(0f, SurfaceHeight, 0f) + Vector3.Transform(Vector3.UnitX, turn) * o.Offset;
-            TrackObjects.Place(world, o.Kind, root.Transform, at, turn);
+            Node placed = TrackObjects.Place(world, o.Kind, root.Transform, at, turn);
+            if (cool && TrackObjects.IsHazard(o.Kind)) HazardColours.ApplyCool(placed, TrackKit.For(world));
         }
         Vector2[] gaps = GapsOf(level.Objects);
         if (gaps.Length > 0) root.Transform.Find(EnvName + "/" + TrackName)?.Node.GetComponent<TrackMeshGenerator>()?.SetGaps(gaps);

@@ -45,17 +45,15 @@ public static partial class LevelTemplates
 
     public static string PathOf(int ring) => PathPrefix + ring.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Registers every built-in level; the files are validated here, before anything is loaded.</summary>
-    public static void Register(World world)
+    /// <summary>Registers levels 1 to 31, validated before anything is loaded.</summary>
+    public static void Register(World world, IReadOnlyList<LevelFile> levels)
     {
-        IReadOnlyList<LevelFile> levels = LevelFileLoader.BuiltIn;
-        for (int i = 0; i < levels.Count; i++)
-        {
-            LevelFile level = levels[i];
-            int ring = i + 1;
-            world.Templates.Register(PathOf(ring), () => Build(world, level, ring));
-        }
+        for (int i = 0; i < levels.Count; i++) Register(world, i + 1, levels[i]);
     }
+
+    /// <summary>Registers (or replaces) the template of one ring number; the next load of it builds the new one.</summary>
+    public static void Register(World world, int ring, LevelFile level) =>
+        world.Templates.Register(PathOf(ring), () => Build(world, level, ring));
 
     /// <summary>Builds the node tree of the level of ring number <paramref name="ring"/> (under the template holder when called by the registry).</summary>
     public static Node Build(World world, LevelFile level, int ring)

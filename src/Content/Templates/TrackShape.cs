@@ -14,6 +14,7 @@ public sealed class TrackShape
 {
     public TrackShape(LevelFile level, int ring)
     {
+        Ring = ring;
         Points = level.Track;
         Spline = new Spline(Points.ToArray());
         RoadStart = SplineBehaviour.StartPointOf(ring);
@@ -28,6 +29,9 @@ public sealed class TrackShape
         BoardRotation = Rotations.LookRotation(toBoard, Vector3.UnitY);
         BoardForward = toBoard;
     }
+
+    /// <summary>The ring number the level is built for.</summary>
+    public int Ring { get; }
 
     public IReadOnlyList<Vector3> Points { get; }
     public Spline Spline { get; }

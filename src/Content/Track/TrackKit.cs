@@ -21,6 +21,8 @@ public sealed class TrackKit
     public static readonly Color Wood = Color.FromBytes(168, 108, 62);
     public static readonly Color GemBlue = Color.FromBytes(72, 226, 255);
     public static readonly Color Glass = Color.FromBytes(236, 246, 255);
+    /// <summary>The dark edge that outlines pickups on any road.</summary>
+    public static readonly Color Outline = Color.FromBytes(40, 48, 74);
 
     private static readonly WorldSlot<TrackKit> kits = new();
 
@@ -35,6 +37,9 @@ public sealed class TrackKit
         Stripes = Standard("TrackStripes", 0.5f);
         Stripes.MainTexture = TrackTextures.Stripes(Red, White);
         Stripes.SetTextureScale("_MainTex", new Vector2(2f, 2f));
+        CoolStripes = Standard("TrackStripesCool", 0.5f);
+        CoolStripes.MainTexture = TrackTextures.Stripes(HazardColours.Cool(Red), White);
+        CoolStripes.SetTextureScale("_MainTex", new Vector2(2f, 2f));
 
         // A faint white gloss drawn over the punch as its second pass.
         Sheen = new Material(ShaderNames.Standard, "TrackSheen") { Color = new Color(1f, 1f, 1f, 0.18f), IsTransparent = true };
@@ -65,6 +70,9 @@ public sealed class TrackKit
     /// <summary>Red and white diagonal stripes.</summary>
     public Material Stripes { get; }
 
+    /// <summary>The stripes of the cool hazard set: violet and white.</summary>
+    public Material CoolStripes { get; }
+
     public Material Metal { get; }
     public Material Gem { get; }
     public Material Sheen { get; }
@@ -92,6 +100,19 @@ public sealed class TrackKit
         {
             m = build();
             meshes[key] = m;
+        }
+        return m;
+    }
+
+    private readonly Dictionary<Mesh, Mesh> cool = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The cool-set copy of a hazard mesh, made once per world.</summary>
+    public Mesh CoolMesh(Mesh mesh, Func<Mesh, Mesh> build)
+    {
+        if (!cool.TryGetValue(mesh, out Mesh? m))
+        {
+            m = build(mesh);
+            cool[mesh] = m;
         }
         return m;
     }

@@ -100,6 +100,16 @@ public static class TrackObjects
 
     public static bool IsKnown(string kind) => byKind.ContainsKey(kind);
 
+    private static readonly HashSet<string> hazards = new(StringComparer.Ordinal)
+    {
+        "Bump", "RotatingRod", "Swatter", "SlideDoor", "Punch", "Swing1", "Swing2", "VerticalSaw", "VerticalSawTrun", "VerticalSawGroup",
+        "FlatSaw", "RotatingSaw", "Rail", "Piston", "RollPillar", "RollPillarTrun", "LeftRightPillar", "LeftRightPillarTrun",
+        "LeftRightHammer", "LeftRightHammerTrun", "FrontBackPillar", "SwingAxe", "SwingAxeTrun", "Fan_ThornyPillar", "Fan_ThornyPillarTrun",
+    };
+
+    /// <summary>The kinds that can hit the runner.</summary>
+    public static bool IsHazard(string kind) => hazards.Contains(kind);
+
     public static string PathOf(string kind) => PathPrefix + kind;
 
     /// <summary>Registers every template of the catalogue in <paramref name="world"/> (built on first use).</summary>

@@ -7,8 +7,8 @@ using DripDash.Game.UI;
 namespace DripDash.Content.UI;
 
 /// <summary>
-/// The game's canvas: a screen overlay laid out for a portrait screen 750 units wide (its
-/// height follows the window), tagged "GameCanvas", holding the panel registry and every panel
+/// The game's canvas: a screen overlay laid out for a portrait screen of 750 × 1334 units that
+/// grows past it in width or height to fill the window, tagged "GameCanvas", holding the panel registry and every panel
 /// in drawing order (later on top).
 /// </summary>
 public static class GameCanvasBuilder
@@ -28,6 +28,9 @@ public static class GameCanvasBuilder
         canvas.ScaleWithScreenSize = true;
         canvas.ReferenceResolution = ReferenceResolution;
         canvas.MatchWidthOrHeight = 0f;
+        // A window wider than a phone (landscape, a maximised desktop) keeps the whole phone
+        // layout at the window's height instead of squeezing it into a short canvas.
+        canvas.ExpandToFit = true;
         node.AddComponent<UIManager>();
 
         Transform t = node.Transform;

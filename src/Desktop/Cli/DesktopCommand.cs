@@ -30,13 +30,29 @@ public static class DesktopCommand
     };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Developer aids (P pauses and saves a screenshot, F12 saves one)" };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No vsync and no frame cap (benchmarks)" };
+    private static readonly Option<string?> Record = new("--record") { Description = "Write what every frame takes from outside (frame times, pointer, keys, window size, seed, starting saves) to a replay file", HelpName = "PATH" };
+    private static readonly Option<string?> Replay = new("--replay") { Description = "Play a replay file instead of live input, from the saves it started from", HelpName = "PATH" };
+    private static readonly Option<int?> Monkey = new("--monkey") { Description = "Seeded random input over every screen; with --headless any error ends the run with exit code 1", HelpName = "SEED", CustomParser = Whole };
+    private static readonly Option<string?> LevelsDir = new("--levels-dir") { Description = "Play DIR/Level1.json … Level31.json instead of the built-in levels; in the window a saved file reloads", HelpName = "DIR" };
+    private static readonly Option<string?> CheckLevels = new("--check-levels")
+    {
+        Description = "Validate the built-in levels, or those in DIR, and exit: 0, or 2 with one line per problem",
+        HelpName = "DIR",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
 
     public static RootCommand Create(Func<DesktopOptions, int> run)
     {
         var root = new RootCommand("DripDash: a 3D paint runner for a portrait window; the mouse is your finger.")
         {
-            DataDir, Headless, Autoplay, AutoplaySkill, Seed, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped,
+            DataDir, Headless, Autoplay, AutoplaySkill, Seed, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped, Record, Replay, Monkey, LevelsDir, CheckLevels,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(Replay) is not null && r.GetValue(Record) is not null) r.AddError("--record and --replay cannot be used together");
+            if (r.GetValue(Replay) is not null && r.GetValue(Monkey) is not null) r.AddError("--monkey and --replay cannot be used together: a replay is the only input");
+            if (r.GetValue(Autoplay) && r.GetValue(Monkey) is not null) r.AddError("--monkey and --autoplay cannot be used together: each drives the pointer");
+        });
         root.SetAction(result => run(Bind(result)));
         return root;
     }
@@ -69,6 +85,11 @@ public static class DesktopCommand
             Height = h,
             Dev = r.GetValue(Dev),
             Uncapped = r.GetValue(Uncapped),
+            Record = r.GetValue(Record),
+            Replay = r.GetValue(Replay),
+            Monkey = r.GetValue(Monkey),
+            LevelsDir = r.GetValue(LevelsDir),
+            CheckLevels = r.GetResult(CheckLevels) is null ? null : r.GetValue(CheckLevels) ?? "",
         };
     }
 

@@ -25,4 +25,14 @@ public sealed record DesktopOptions
     public bool Dev { get; init; }
     /// <summary>No vsync and no frame cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Write what every frame took from outside to this replay file.</summary>
+    public string? Record { get; init; }
+    /// <summary>Play this replay file instead of live input.</summary>
+    public string? Replay { get; init; }
+    /// <summary>Seeded random input over every screen; null for none.</summary>
+    public int? Monkey { get; init; }
+    /// <summary>Play DIR/Level1.json … Level31.json instead of the built-in levels.</summary>
+    public string? LevelsDir { get; init; }
+    /// <summary>Validate the levels and exit: "" for the built-in ones, else a folder; null to play.</summary>
+    public string? CheckLevels { get; init; }
 }

@@ -1,3 +1,4 @@
+using DripDash.Play.Monkey;
 using DripDash.Desktop.Cli;
 using DripDash.Engine.Hosting;
 
@@ -8,7 +9,8 @@ internal static class HeadlessRunner
 {
     public static int Run(DesktopOptions options)
     {
-        using var session = new GameSession(options);
+        if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
+        using var session = new GameSession(options, setup);
         var host = new HeadlessHost(session.World);
         host.SetScreenSize(options.Width, options.Height);
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -20,13 +22,26 @@ internal static class HeadlessRunner
         try
         {
             if (options.Screenshot is not null) session.World.Log.Warning("--screenshot needs a window; ignored with --headless");
+            MonkeyRun? monkey = options.Monkey is { } seed ? new MonkeyRun(session.World, seed, host.SetScreenSize) : null;
             while (!session.Done)
             {
+                monkey?.BeforeFrame();
                 session.BeginFrame();
-                host.Step();
+                try { host.Step(); }
+                catch (Exception e) when (monkey is not null)
+                {
+                    monkey.Crashed(e);
+                }
                 session.EndFrame();
+                if (monkey is not null && (monkey.Fault is not null || !monkey.AfterFrame()))
+                {
+                    Console.Error.WriteLine(monkey.Fault);
+                    session.World.Log.Info(monkey.Fault!);
+                    return 1;
+                }
             }
             session.World.Log.Info($"headless run ended after {session.FramesRun} frames, {session.LevelsFinished} level results");
+            if (monkey is not null) session.World.Log.Info($"monkey seed {monkey.Monkey.Seed}: no fault in {session.FramesRun} frames; first reached {monkey.Monkey.Describe()}");
             return 0;
         }
         finally

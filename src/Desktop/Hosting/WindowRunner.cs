@@ -38,8 +38,9 @@ internal sealed class WindowRunner
             Console.Error.WriteLine(DisplayCheck.Message);
             return 3;
         }
+        if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options)), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup)), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         using GameSession session = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;

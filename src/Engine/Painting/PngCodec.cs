@@ -10,9 +10,17 @@ namespace DripDash.Engine.Painting;
 /// </summary>
 public static class PngCodec
 {
+    /// <summary>
+    /// Deflate effort of the encoder: painted slices are large flat areas, which a quick pass
+    /// packs nearly as small as the default's, in a fraction of its time (it runs in the frame
+    /// the painting ends).
+    /// </summary>
+    public const int CompressionLevel = 2;
+
     public static unsafe byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
+        StbImageWrite.stbi_write_png_compression_level = CompressionLevel;
         int w = texture.Width, h = texture.Height;
         var topFirst = new uint[w * h];
         ReadOnlySpan<uint> src = texture.Pixels;

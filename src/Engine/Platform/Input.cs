@@ -66,6 +66,41 @@ public sealed class Input
         foreach (Key k in rawKeys) keysHeld.Add(k);
     }
 
+    /// <summary>
+    /// Sets this frame's state outright, for a replay; what the host fed since the last frame is
+    /// dropped, so live input never leaks into a played-back frame.
+    /// </summary>
+    public void Replace(Vector2 position, bool down, bool held, bool up, IReadOnlyList<Key> pressed, IReadOnlyList<Key> heldKeys)
+    {
+        PointerPosition = position;
+        PointerDown = down;
+        PointerHeld = held;
+        PointerUp = up;
+        keysPressed.Clear();
+        for (int i = 0; i < pressed.Count; i++) keysPressed.Add(pressed[i]);
+        keysHeld.Clear();
+        for (int i = 0; i < heldKeys.Count; i++) keysHeld.Add(heldKeys[i]);
+        pendingDown = pendingUp = false;
+        pendingKeys.Clear();
+        rawDown = held;
+        rawPosition = position;
+        rawKeys.Clear();
+        for (int i = 0; i < heldKeys.Count; i++) rawKeys.Add(heldKeys[i]);
+    }
+
+    /// <summary>This frame's pressed keys into <paramref name="into"/> (cleared first), in key order.</summary>
+    public void CopyPressedKeys(List<Key> into) => CopySorted(keysPressed, into);
+
+    /// <summary>This frame's held keys into <paramref name="into"/> (cleared first), in key order.</summary>
+    public void CopyHeldKeys(List<Key> into) => CopySorted(keysHeld, into);
+
+    private static void CopySorted(HashSet<Key> keys, List<Key> into)
+    {
+        into.Clear();
+        foreach (Key k in keys) into.Add(k);
+        if (into.Count > 1) into.Sort();
+    }
+
     // --- game side, named as component engines name them ---
 
     public bool GetMouseButtonDown(int button) => button == 0 && PointerDown;

@@ -29,7 +29,17 @@ public sealed class Log : IDisposable
 
     public void Info(string message) => Write(message);
     public void Warning(string message) => Write("warning: " + message);
-    public void Error(string message) => Write("error: " + message);
+    public void Error(string message)
+    {
+        ErrorCount++;
+        LastError = message;
+        Write("error: " + message);
+    }
+
+    /// <summary>Error lines written so far; a run that looks for faults watches it.</summary>
+    public int ErrorCount { get; private set; }
+
+    public string? LastError { get; private set; }
 
     public bool Contains(string line) => lines.Contains(line);
 

@@ -118,6 +118,8 @@ public sealed class Scene
 
     private void Collect(Transform t)
     {
+        // Templates never run: walking them on every structural change only costs time.
+        if (t.node.isAssetContainer) return;
         List<Component> comps = t.node.components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -21,7 +21,7 @@ public sealed class Templates
     public void Register(string path, Func<Node> builder)
     {
         builders[path] = builder;
-        if (built.Remove(path, out Node? old)) old.Transform.parent?.children.Remove(old.Transform);
+        Forget(path);
     }
 
     public bool Contains(string path) => builders.ContainsKey(path);
@@ -47,6 +47,15 @@ public sealed class Templates
             throw new InvalidOperationException($"template \"{path}\" was built outside its template holder");
         built[path] = n;
         return n;
+    }
+
+    /// <summary>True when the template of <paramref name="path"/> is built and held.</summary>
+    public bool IsBuilt(string path) => built.ContainsKey(path);
+
+    /// <summary>Lets a built template go (its instances keep what they share with it); the next use builds it again.</summary>
+    public void Forget(string path)
+    {
+        if (built.Remove(path, out Node? old)) old.Transform.parent?.children.Remove(old.Transform);
     }
 
     /// <summary>Wraps the building of an asset that is not registered (a node kept for later copies).</summary>

@@ -42,6 +42,13 @@ public sealed class Canvas : Component
 
     /// <summary>0 follows the width, 1 the height, between blends them.</summary>
     public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>
+    /// Scale so that the whole reference resolution fits the screen (the smaller of the two
+    /// ratios), ignoring <see cref="MatchWidthOrHeight"/>: the canvas grows past the reference in
+    /// one direction, never shrinks below it, so a layout for it is never cut or squeezed.
+    /// </summary>
+    public bool ExpandToFit { get; set; }
     public float ConstantScaleFactor { get; set; } = 1f;
 
     /// <summary>Pixels per canvas unit of a screen-space canvas.</summary>
@@ -53,6 +60,7 @@ public sealed class Canvas : Component
             Platform.Screen s = World.Screen;
             float w = Math.Max(1, s.Width), h = Math.Max(1, s.Height);
             Vector2 r = ReferenceResolution;
+            if (ExpandToFit) return MathF.Min(w / MathF.Max(1f, r.X), h / MathF.Max(1f, r.Y));
             float logW = MathF.Log2(w / MathF.Max(1f, r.X)), logH = MathF.Log2(h / MathF.Max(1f, r.Y));
             return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
         }

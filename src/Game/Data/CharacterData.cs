@@ -22,12 +22,27 @@ public sealed class CharacterData
 
     public static CharacterData InstaceIn(World world) => instances.GetOrCreate(world, static () => new CharacterData());
 
-    /// <summary>Takes all four entries, with every member, from a record read from the file.</summary>
-    public void MergeFrom(CharacterData parsed)
+    /// <summary>What one bought step adds to each value: nothing in the game raises speed or colour.</summary>
+    public const float SpeedStep = 0f, ColorStep = 0f, AttractStep = 0.05f, DefenseStep = 0.15f;
+
+    /// <summary>
+    /// Takes all four entries, with every member, from a record read from the file. An entry that
+    /// no purchases can produce (a speed of 0, a value of 3e38) keeps its fresh value; each such
+    /// repair is added to <paramref name="repairs"/>.
+    /// </summary>
+    public void MergeFrom(CharacterData parsed, ICollection<string>? repairs = null)
     {
-        Speed = parsed.Speed;
-        Color = parsed.Color;
-        Attract = parsed.Attract;
-        Defense = parsed.Defense;
+        var fresh = new CharacterData();
+        Speed = Checked("Speed", parsed.Speed, fresh.Speed, SpeedStep, repairs);
+        Color = Checked("Color", parsed.Color, fresh.Color, ColorStep, repairs);
+        Attract = Checked("Attract", parsed.Attract, fresh.Attract, AttractStep, repairs);
+        Defense = Checked("Defense", parsed.Defense, fresh.Defense, DefenseStep, repairs);
+    }
+
+    private static Property Checked(string name, Property stored, Property fresh, float step, ICollection<string>? repairs)
+    {
+        if (UpgradeTable.IsReachable(stored, fresh, step, out string why)) return stored;
+        repairs?.Add($"{name} holds {why}; it takes its fresh {fresh}");
+        return fresh;
     }
 }

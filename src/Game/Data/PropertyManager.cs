@@ -8,10 +8,10 @@ public sealed class PropertyManager : BaseManager<PropertyManager>
     public const string FilePath = "/Property.json";
 
     /// <summary>What one bought step adds to the attract value.</summary>
-    public const float AttractStep = 0.05f;
+    public const float AttractStep = CharacterData.AttractStep;
 
     /// <summary>What one bought step adds to the defense value.</summary>
-    public const float DefenseStep = 0.15f;
+    public const float DefenseStep = CharacterData.DefenseStep;
 
     /// <summary>The live record, the same object as <see cref="CharacterData.Instace"/>.</summary>
     public CharacterData characterData = null!;
@@ -34,7 +34,12 @@ public sealed class PropertyManager : BaseManager<PropertyManager>
                 SaveCharacterData();
                 break;
             case RecordFile.ReadResult.Read:
-                characterData.MergeFrom(parsed!);
+                var repairs = new List<string>();
+                characterData.MergeFrom(parsed!, repairs);
+                if (repairs.Count == 0) break;
+                for (int i = 0; i < repairs.Count; i++) World.Log.Warning($"===>{file.FileName}: {repairs[i]}");
+                World.Log.Warning($"===>{file.FileName} holds values no purchase gives; it is kept as {file.FileName}.bad before it is next saved");
+                file.KeepAsideBeforeNextSave();
                 break;
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace DripDash.Play.Autoplay;
 
 /// <summary>
@@ -17,13 +19,24 @@ internal sealed class LanePlanner
     private const int Cells = LevelView.Cells;
     private const float MoveCost = 0.03f, CentreCost = 0.01f;
 
+    // The solve works on rows padded on both sides, eight cells a step.
+    private const int Lanes = 32, Pad = 32, Width = Pad + Lanes + Pad;
+
     private readonly float[] cost = new float[Rows * Cells];
-    private readonly float[] best = new float[(Rows + 1) * Cells];
+    private readonly float[] best = new float[Rows * Cells];
     private readonly sbyte[] choice = new sbyte[Rows * Cells];
-    // Cells that cost a hit, and rows with any.
-    private readonly bool[] hit = new bool[Rows * Cells];
-    private readonly bool[] rowHits = new bool[Rows];
-    private readonly float[] leftMin = new float[Cells], rightMin = new float[Cells];
+    // Per row (shifted by one, with a clean row before and after), all bits set where a cell costs a hit.
+    private readonly float[] hits = new float[(Rows + 2) * Width];
+    // The best costs of the row after the one being solved, padded with infinity.
+    private readonly float[] next = new float[Width];
+    private readonly float[] lanes = new float[Lanes];
+
+    public LanePlanner()
+    {
+        // The row beyond the plan, and every row's cells past its ends, have no hits and stay so.
+        Array.Fill(next, float.PositiveInfinity);
+    }
+    private readonly int[] picks = new int[Lanes];
     private readonly int[] path = new int[Rows];
     private readonly float[] feet = new float[Rows];
     private readonly bool[] balance = new bool[Rows];
@@ -122,68 +135,57 @@ internal sealed class LanePlanner
 
     private void Solve(in RunnerState r, float v)
     {
-        int k = Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep));
+        int k = Math.Min(Pad, Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep)));
+        float hitBits = BitConverter.Int32BitsToSingle(-1);
         for (int i = 0; i < Rows; i++)
-        {
-            bool any = false;
-            for (int j = 0; j < Cells; j++) any |= hit[i * Cells + j] = cost[i * Cells + j] >= Hit * 0.5f;
-            rowHits[i] = any;
-        }
-        Array.Clear(best, Rows * Cells, Cells);
-        Span<float> step = stackalloc float[Cells];
+            for (int j = 0; j < Cells; j++)
+                hits[(i + 1) * Width + Pad + j] = cost[i * Cells + j] >= Hit * 0.5f ? hitBits : 0f;
+        Array.Clear(next, Pad, Cells);
+        Span<float> step = stackalloc float[Pad + 1];
+        Vector256<float> hit = Vector256.Create(Hit);
         for (int i = Rows - 1; i >= 0; i--)
         {
             int reach = balance[i] || (i + 1 < Rows && balance[i + 1]) ? 0 : k;
             // Moving costs a little more the later it is left: turn away early, not at the last moment.
             float perCell = MoveCost * (1f + 0.1f * i);
-            for (int d = 0; d <= reach && d < Cells; d++) step[d] = perCell * d;
-            bool hits = rowHits[i] || i + 1 < Rows && rowHits[i + 1];
-            ReadOnlySpan<float> after = best.AsSpan((i + 1) * Cells, Cells);
-            // The cheapest cell at or left of each cell, and at or right of it.
-            float low = float.MaxValue;
-            for (int n = 0; n < Cells; n++) leftMin[n] = low = MathF.Min(low, after[n]);
-            low = float.MaxValue;
-            for (int n = Cells - 1; n >= 0; n--) rightMin[n] = low = MathF.Min(low, after[n]);
+            for (int d = 0; d <= reach; d++) step[d] = perCell * d;
+            ref float after = ref next[0];
+            ref float here = ref hits[(i + 1) * Width];
+            ref float below = ref hits[(i + 2) * Width];
+            // Eight cells at once: the cheapest next cell of each, the leftmost of equals. A move
+            // sweeps every cell between, in this row and the next: past a hit, a side costs a hit.
+            for (int j = 0; j < Lanes; j += 8)
+            {
+                Vector256<float> min = Vector256.LoadUnsafe(ref after, (nuint)(Pad + j)) + Vector256.Create(step[0]);
+                Vector256<int> pick = Vector256<int>.Zero;
+                Vector256<float> leftSwept = Vector256<float>.Zero, rightSwept = Vector256<float>.Zero;
+                for (int d = 1; d <= reach; d++)
+                {
+                    Vector256<float> move = Vector256.Create(step[d]);
+                    nuint l = (nuint)(Pad + j - d), rr = (nuint)(Pad + j + d);
+                    leftSwept |= Vector256.LoadUnsafe(ref here, l) | Vector256.LoadUnsafe(ref below, l + 1);
+                    Vector256<float> c = Vector256.LoadUnsafe(ref after, l) + move;
+                    c = Vector256.ConditionalSelect(leftSwept, c + hit, c);
+                    Vector256<float> better = Vector256.LessThanOrEqual(c, min);
+                    min = Vector256.ConditionalSelect(better, c, min);
+                    pick = Vector256.ConditionalSelect(better.AsInt32(), Vector256.Create(-d), pick);
+
+                    rightSwept |= Vector256.LoadUnsafe(ref here, rr) | Vector256.LoadUnsafe(ref below, rr - 1);
+                    c = Vector256.LoadUnsafe(ref after, rr) + move;
+                    c = Vector256.ConditionalSelect(rightSwept, c + hit, c);
+                    better = Vector256.LessThan(c, min);
+                    min = Vector256.ConditionalSelect(better, c, min);
+                    pick = Vector256.ConditionalSelect(better.AsInt32(), Vector256.Create(d), pick);
+                }
+                min.StoreUnsafe(ref lanes[0], (nuint)j);
+                pick.StoreUnsafe(ref picks[0], (nuint)j);
+            }
             for (int j = 0; j < Cells; j++)
             {
-                // The cheapest next cell, the leftmost of equals. Nearer cells first: a side is
-                // done where even its cheapest cell would cost more that far away.
-                float min = after[j] + step[0];
-                int pick = 0;
-                bool left = true, right = true, leftSwept = false, rightSwept = false;
-                for (int d = 1; d <= reach && (left || right); d++)
-                {
-                    float move = step[d];
-                    int n = j - d;
-                    left = left && n >= 0 && leftMin[n] + move <= min;
-                    if (left)
-                    {
-                        // A move sweeps every cell between, in this row and the next.
-                        if (hits) leftSwept = leftSwept || hit[i * Cells + n] || i + 1 < Rows && hit[(i + 1) * Cells + n + 1];
-                        float c = after[n] + move;
-                        if (leftSwept) c += Hit;
-                        if (c <= min)
-                        {
-                            min = c;
-                            pick = -d;
-                        }
-                    }
-                    n = j + d;
-                    right = right && n < Cells && rightMin[n] + move <= min;
-                    if (right)
-                    {
-                        if (hits) rightSwept = rightSwept || hit[i * Cells + n] || i + 1 < Rows && hit[(i + 1) * Cells + n - 1];
-                        float c = after[n] + move;
-                        if (rightSwept) c += Hit;
-                        if (c < min)
-                        {
-                            min = c;
-                            pick = d;
-                        }
-                    }
-                }
-                best[i * Cells + j] = cost[i * Cells + j] + min;
-                choice[i * Cells + j] = (sbyte)pick;
+                float b = cost[i * Cells + j] + lanes[j];
+                best[i * Cells + j] = b;
+                next[Pad + j] = b;
+                choice[i * Cells + j] = (sbyte)picks[j];
             }
         }
         int cell = LevelView.CellOf(r.X);

@@ -20,7 +20,7 @@ internal sealed class LevelView
     public const float CellStep = 0.1f;
     public const float Band = SlideController.Band;
 
-    private static readonly string[] hitTags =
+    internal static readonly string[] HitTags =
         ["RotatingRod", "Bump", "RopeFootObstacle", "Swatter", "SlideDoor", "SwingBall", "SwingHammer", "Punch", "RopeHeadObstacle"];
 
     private readonly Dictionary<int, uint> ground = new();
@@ -31,7 +31,7 @@ internal sealed class LevelView
         foreach (Collider c in level.GetComponentsInChildren<Collider>())
         {
             Node n = c.Node;
-            if (c.IsTrigger && Array.IndexOf(hitTags, n.Tag) >= 0)
+            if (c.IsTrigger && Array.IndexOf(HitTags, n.Tag) >= 0)
                 Hazards.Add(new Hazard(c, MotionPeriods.Of(n), spline.GetNearestDistance(c.Transform.Position)));
             // Worth: a bottle of paint, three of them, a diamond, a magnet that brings the row behind it.
             float? value = n.Tag switch { "Bottle" => 10f, "BigBottle" => 30f, "Diamond" => 3f, "Magnet" => 12f, _ => null };

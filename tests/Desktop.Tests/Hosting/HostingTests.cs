@@ -11,7 +11,6 @@ public class HostingTests
         { null, "/xdg", "/home/u", "/xdg/DripDash" },
         { null, "relative/xdg", "/home/u", "/home/u/.local/share/DripDash" },
         { null, null, "/home/u", "/home/u/.local/share/DripDash" },
-        { "  ", "", "/home/u", "/home/u/.local/share/DripDash" },
     };
 
     [Theory]
@@ -20,6 +19,15 @@ public class HostingTests
     {
         string? Env(string k) => k switch { "XDG_DATA_HOME" => xdg, "HOME" => home, _ => null };
         Assert.Equal(expected, DataFolder.Resolve(flag, Env));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void ABlankDataFolderFlagIsNeverTheDefaultFolder(string flag)
+    {
+        static string? Env(string k) => k == "HOME" ? "/home/u" : null;
+        Assert.Throws<ArgumentException>(() => DataFolder.Resolve(flag, Env));
     }
 
     [Theory]

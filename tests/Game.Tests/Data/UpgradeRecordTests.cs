@@ -86,14 +86,15 @@ public class UpgradeRecordTests
     public void StoredEntriesReplaceTheLiveOnesAndMissingMembersTakeFreshValues()
     {
         using var folder = new DataFolder();
-        string stored = "{\"Speed\":{\"level\":2,\"cost\":200,\"value\":5.5,\"boost\":true},\"Attract\":{\"level\":4},\"Luck\":7}";
+        string stored = "{\"Speed\":{\"level\":1,\"boost\":true},\"Attract\":{\"level\":4,\"cost\":400,\"value\":1.15},\"Defense\":{\"cost\":100},\"Luck\":7}";
         folder.Write("Property.json", stored);
 
         using var game = new GameLaunch(folder);
         CharacterData d = game.Properties.characterData;
 
-        Assert.Equal((2, 200, 5.5f), (d.Speed.level, d.Speed.cost, d.Speed.value));
-        Assert.Equal((4, 100, 1.0f), (d.Attract.level, d.Attract.cost, d.Attract.value));
+        Assert.Equal((1, 100, 4.0f), (d.Speed.level, d.Speed.cost, d.Speed.value));
+        Assert.Equal((4, 400, 1.15f), (d.Attract.level, d.Attract.cost, d.Attract.value));
+        Assert.Equal((1, 100, 0.0f), (d.Defense.level, d.Defense.cost, d.Defense.value));
         Assert.Equal((1, 100, 0.14f), (d.Color.level, d.Color.cost, d.Color.value));
         Assert.Equal(stored, folder.Read("Property.json")); // opening reads, it does not rewrite
         Assert.Empty(game.LinesAbout("Property.json"));
@@ -130,5 +131,45 @@ public class UpgradeRecordTests
 
         Assert.Contains($"\"Defense\":{{\"level\":1,\"cost\":100,\"value\":{text}}}", json);
         Assert.Equal(value, CharacterDataJson.Parse(json).Defense.value);
+    }
+    public static TheoryData<string, string> ValuesNoPurchaseGives => new()
+    {
+        // entry, its stored text
+        { "Speed", "{\"level\":1,\"cost\":100,\"value\":0.0}" },
+        { "Speed", "{\"level\":1,\"cost\":100,\"value\":-4.0}" },
+        { "Speed", "{\"level\":1,\"cost\":100,\"value\":3e38}" },
+        { "Speed", "{\"level\":2,\"cost\":200,\"value\":4.0}" },      // nothing raises the speed
+        { "Color", "{\"level\":1,\"cost\":100,\"value\":0.5}" },
+        { "Attract", "{\"level\":3,\"cost\":300,\"value\":5.0}" },
+        { "Attract", "{\"level\":0,\"cost\":0,\"value\":0.95}" },
+        { "Attract", "{\"level\":2,\"cost\":100,\"value\":1.05}" },   // the step to level 3 costs 300
+        { "Defense", "{\"level\":-5,\"cost\":100,\"value\":0.0}" },
+        { "Defense", "{\"level\":1,\"cost\":-100,\"value\":0.0}" },
+        { "Defense", "{\"level\":1,\"cost\":100,\"value\":-10.0}" },  // would divide by zero
+        { "Defense", "{\"level\":2000000000,\"cost\":2147483647,\"value\":0.15}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesNoPurchaseGives))]
+    public void AnEntryNoPurchaseCanGiveTakesItsFreshValueIsLoggedAndTheFileKeptAside(string entry, string text)
+    {
+        using var folder = new DataFolder();
+        string kept = "\"Attract\":{\"level\":2,\"cost\":200,\"value\":1.05}";
+        string stored = "{" + (entry == "Attract" ? "" : kept + ",") + "\"" + entry + "\":" + text + "}";
+        folder.Write("Property.json", stored);
+        using var game = new GameLaunch(folder);
+        game.Step(2);
+        CharacterData d = game.Properties.characterData;
+        var fresh = new CharacterData();
+
+        Property damaged = entry switch { "Speed" => d.Speed, "Color" => d.Color, "Attract" => d.Attract, _ => d.Defense };
+        Property freshEntry = entry switch { "Speed" => fresh.Speed, "Color" => fresh.Color, "Attract" => fresh.Attract, _ => fresh.Defense };
+        Assert.Equal((freshEntry.level, freshEntry.cost, freshEntry.value), (damaged.level, damaged.cost, damaged.value));
+        if (entry != "Attract") Assert.Equal((2, 200, 1.05f), (d.Attract.level, d.Attract.cost, d.Attract.value));
+        Assert.Contains(game.LinesAbout("Property.json"), l => l.Contains(entry));
+        Assert.Equal(0, game.World.ErrorCount);
+
+        game.Properties.SaveCharacterData();
+        Assert.Equal(stored, folder.Read("Property.json.bad"));
     }
 }

@@ -76,7 +76,7 @@ public class MainPanelTests
     public void UpgradeLabelsShowTheStoredRecord()
     {
         using var folder = new DataFolder();
-        folder.Write("Property.json", FreshFiles.Property.Replace("\"Attract\":{\"level\":1,\"cost\":100", "\"Attract\":{\"level\":3,\"cost\":300"));
+        folder.Write("Property.json", FreshFiles.Property.Replace("\"Attract\":{\"level\":1,\"cost\":100,\"value\":1.0", "\"Attract\":{\"level\":3,\"cost\":300,\"value\":1.1"));
         using var game = new GameLaunch(folder);
         game.Step();
 

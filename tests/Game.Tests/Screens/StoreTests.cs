@@ -261,4 +261,32 @@ public class StoreTests
         s.Back();
         Assert.Equal(Kind.Cup, s.Characters()[0].Type);
     }
+    [Theory]
+    // the owned skin chosen, the character its level wears after a relaunch
+    [InlineData(true, 2, Kind.Bear)]
+    [InlineData(true, 5, Kind.FallGuys)]
+    [InlineData(false, 3, Kind.MilkyTea)]
+    public void AnOwnedSkinChosenInTheStoreIsWornAfterARelaunch(bool special, int slot, Kind kind)
+    {
+        using var folder = new DataFolder();
+        using (var s = new StoreGame(folder, stored: d =>
+        {
+            d.specialSkinList[1].isUnlock = d.specialSkinList[4].isUnlock = true;
+            d.normalSkinList[2].isUnlock = true;
+        }))
+        {
+            s.Open();
+            if (special) s.ShowSpecialTab();
+            s.TapSlot(special, slot);
+            s.Back();
+        } // the game ends with the store closed
+
+        using var again = new StoreGame(folder);
+        Game.Data.Skin worn = again.Catalogue.currentSkin;
+        Assert.Equal((special, slot), (worn.isSpecial, worn.index));
+        Assert.Equal([(kind, true)], again.Characters());
+        again.Open();
+        if (special) again.ShowSpecialTab();
+        Assert.True(again.Marked(special, slot));
+    }
 }

@@ -10,10 +10,18 @@ public class GetUIPosTests
     private static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
+    /// <summary>The canvas keeps the whole 750 × 1334 layout and grows past it to the window's shape.</summary>
+    private static Vector2 CanvasSize(int w, int h)
+    {
+        float s = MathF.Min(w / 750f, h / 1334f);
+        return new Vector2(w / s, h / s);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
     [InlineData(1200, 1600)]
+    [InlineData(1920, 1080)]
     public void ScreenAndCanvasPointsConvertBothWaysForTheWindowSize(int w, int h)
     {
         using var folder = new DataFolder();
@@ -21,7 +29,7 @@ public class GetUIPosTests
         game.Host.SetScreenSize(w, h);
         game.Step();
         using World.Scope scope = game.World.Enter();
-        Vector2 size = new(750f, 750f * h / w);
+        Vector2 size = CanvasSize(w, h);
 
         Near(Vector2.Zero, GetUIPos.ScreenToCanvas(new Vector3(w / 2, h / 2, 0f)));
         Near(-size / 2f, GetUIPos.ScreenToCanvas(Vector3.Zero), 0.01f);
@@ -54,12 +62,12 @@ public class GetUIPosTests
         using var game = new GameLaunch(folder);
         game.Step();
         using World.Scope scope = game.World.Enter();
-        Near(new Vector2(375f, 666.6667f), GetUIPos.ScreenToCanvas(new Vector3(540f, 960f, 0f)), 0.01f);
+        Near(CanvasSize(540, 960) / 2f, GetUIPos.ScreenToCanvas(new Vector3(540f, 960f, 0f)), 0.01f);
 
         game.Host.SetScreenSize(1200, 1600);
         game.Step();
 
-        Near(new Vector2(375f, 500f), GetUIPos.ScreenToCanvas(new Vector3(1200f, 1600f, 0f)), 0.01f);
+        Near(CanvasSize(1200, 1600) / 2f, GetUIPos.ScreenToCanvas(new Vector3(1200f, 1600f, 0f)), 0.01f);
     }
 
     [Fact]

@@ -66,7 +66,8 @@ public static class MainPanelLayout
 
     private static void BuildStartPrompt(Transform t, UiSprites s)
     {
-        Image prompt = Ui.Image(t, "StartImg", s.Swipe, Anchor.Bottom, new Vector2(0f, 515f), new Vector2(300f, 150f));
+        // Above the runner, on the road ahead, so the runner stays in sight.
+        Image prompt = Ui.Image(t, "StartImg", s.Swipe, Anchor.Bottom, new Vector2(0f, 790f), new Vector2(300f, 150f));
         Image hand = Ui.Image(prompt.Transform, "Hand", s.Finger, Anchor.Centre, new Vector2(10f, -52f), new Vector2(120f, 120f));
         hand.Transform.LocalEulerAngles = new Vector3(0f, 0f, 12f);
         Ui.Label(prompt.Transform, "StartText", "SWIPE TO RUN", 54, Anchor.Centre, new Vector2(0f, -140f), new Vector2(480f, 76f));

@@ -68,7 +68,20 @@ public class ThemeTests
         Assert.Equal(ShaderNames.Water, water.SharedMaterial!.Shader);
         Transform scenery = game.Level.Transform.Find("Env/beijing")!;
         for (int t = 0; t < 4; t++) Assert.Equal(t == theme, scenery.Find("Scenery" + t)!.Node.ActiveSelf);
+        // The road takes the theme's surface: its kerb colour at the edge, its surface in the middle.
+        Texture2D road = game.Level.Transform.Find("Env/Track")!.Node.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture!;
+        Assert.Equal(RoadLook.All[theme].Kerb, road.GetPixel(0, 0));
+        Assert.Equal(RoadLook.All[theme].Surface, road.GetPixel(SurfaceTextures.RoadWidth / 2 - 8, SurfaceTextures.RoadHeight - 1));
         Assert.Equal(0, game.World.ErrorCount);
+    }
+
+    [Fact]
+    public void EveryThemeHasItsOwnLightRoadWithItsOwnKerbs()
+    {
+        Assert.Equal(4, RoadLook.All.Select(r => r.Kerb).Distinct().Count());
+        Assert.Equal(4, RoadLook.All.Select(r => r.Pattern).Distinct().Count());
+        // Light enough that hazards and dark paint read on it.
+        Assert.All(RoadLook.All, r => Assert.True(0.2126f * r.Surface.R + 0.7152f * r.Surface.G + 0.0722f * r.Surface.B > 0.85f));
     }
 
     [Fact]

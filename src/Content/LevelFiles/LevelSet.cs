@@ -1,0 +1,78 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace DripDash.Content.LevelFiles;
+
+/// <summary>The 31 level files a game plays, where they came from, and a fingerprint of their text.</summary>
+public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, string Fingerprint, string Source)
+{
+    private static readonly Lazy<LevelSet> builtIn = new(() => Load("built-in levels", LevelFileLoader.FileName, ReadResource), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    internal delegate string? Reader(string file, out string? reason);
+
+    /// <summary>The levels the game ships.</summary>
+    public static LevelSet BuiltIn => builtIn.Value;
+
+    /// <summary>The path of level <paramref name="ring"/> in a level folder.</summary>
+    public static string FileIn(string folder, int ring) => Path.Combine(folder, $"Level{ring}.json");
+
+    /// <summary>DIR/Level1.json … Level31.json.</summary>
+    /// <exception cref="LevelFileException">a file is missing, unreadable or wrong</exception>
+    public static LevelSet FromFolder(string folder) => Load(folder, ring => FileIn(folder, ring), ReadFile);
+
+    /// <summary>The text of a level file, or null with the reason when it cannot be read.</summary>
+    public static string? ReadFile(string path, out string? reason)
+    {
+        reason = null;
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            reason = "missing";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = "cannot be read: " + e.Message;
+        }
+        return null;
+    }
+
+    /// <summary>A fingerprint of level texts in ring order, as 16 hexadecimal digits.</summary>
+    public static string FingerprintOf(IEnumerable<string> texts)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (string t in texts)
+        {
+            byte[] b = Encoding.UTF8.GetBytes(t);
+            hash.AppendData(BitConverter.GetBytes(b.Length));
+            hash.AppendData(b);
+        }
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
+
+    private static LevelSet Load(string source, Func<int, string> fileName, Reader read)
+    {
+        var levels = new LevelFile[LevelFileLoader.LevelCount];
+        var texts = new string[LevelFileLoader.LevelCount];
+        for (int ring = 1; ring <= LevelFileLoader.LevelCount; ring++)
+        {
+            string file = fileName(ring);
+            string text = read(file, out string? reason) ?? throw new LevelFileException(file, "(file)", reason ?? "missing");
+            // Played or checked, a set is held to the same rules.
+            IReadOnlyList<LevelFileException> problems = LevelCheck.Text(file, text);
+            if (problems.Count > 0) throw problems[0];
+            LevelFile level = LevelFileLoader.Parse(file, text);
+            texts[ring - 1] = text;
+            levels[ring - 1] = level;
+        }
+        return new LevelSet(levels, FingerprintOf(texts), source);
+    }
+
+    internal static string? ReadResource(string name, out string? reason)
+    {
+        reason = "it is missing from the game's content";
+        using Stream? stream = typeof(LevelSet).Assembly.GetManifestResourceStream(name);
+        if (stream is null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,58 @@
+using DripDash.Engine;
+using DripDash.Game.Core;
+using DripDash.Game.Data;
+using DripDash.Game.Painting;
+using State = DripDash.Game.Core.StateManager.GameState;
+
+namespace DripDash.Content.Templates;
+
+/// <summary>
+/// Builds the next ring level's template, and its picture slice, while the win flow plays (the
+/// painting has ended, the board effects and the win screen are ahead), so the load that follows
+/// only copies it; and lets go of the level templates that are neither the current nor the next,
+/// so a long game holds two levels, not thirty-one.
+/// </summary>
+public sealed class LevelPrefetch : Component
+{
+    private Node? level;
+    private int preparedFor;
+    private State last;
+
+    protected override void LateUpdate()
+    {
+        LevelManager? levels = LevelManager.InstanceIn(World);
+        StateManager? states = StateManager.InstanceIn(World);
+        if (levels is null || states is null) return;
+        State now = states.gameState;
+        if (!ReferenceEquals(level, levels.CurrentLevel))
+        {
+            level = levels.CurrentLevel;
+            KeepOnly(levels.CurrentRingNumber, NextRing(levels));
+            // The next picture's pixels are painted on another thread meanwhile.
+            Pictures.PictureTemplates.Prefetch(NextRing(levels));
+        }
+        // The painting (or a model level's jump) has just ended: nothing is steered until the next load.
+        bool ended = now == State.OtherPanel && last is State.Painting or State.ReadyPainting or State.Running;
+        last = now;
+        if (!ended || preparedFor == levels.CurrentLevelNum) return;
+        preparedFor = levels.CurrentLevelNum;
+        Prepare(NextRing(levels));
+    }
+
+    private static int NextRing(LevelManager levels) => LevelManager.RingNumber(Saturating.Add(levels.CurrentLevelNum, 1), levels.maxLevel);
+
+    private void Prepare(int ring)
+    {
+        _ = World.Templates.Load(LevelTemplates.PathOf(ring));
+        PaintManager? paint = PaintManager.InstanceIn(World);
+        if (paint is null || !LevelPaintTable.TryGet(ring, out LevelPaint p) || p.IsModel) return;
+        if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) _ = World.Templates.Load(slices[p.SlicePartIndex]);
+        if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) _ = World.Templates.Load(backs[p.SlicePartIndex]);
+    }
+
+    private void KeepOnly(int current, int next)
+    {
+        for (int ring = 1; ring <= LevelManager.LevelCount; ring++)
+            if (ring != current && ring != next) World.Templates.Forget(LevelTemplates.PathOf(ring));
+    }
+}

@@ -1,0 +1,43 @@
+using DripDash.Play;
+using DripDash.Content.Templates;
+using DripDash.Engine;
+using DripDash.Engine.SceneGraph;
+using DripDash.Engine.Hosting;
+using DripDash.Game.Core;
+using DripDash.Game.Data;
+using DripDash.Game.Tests.Support;
+using State = DripDash.Game.Core.StateManager.GameState;
+
+namespace DripDash.Play.Tests;
+
+public class LevelPrefetchTests
+{
+    [Theory]
+    [InlineData(1, 2)]   // a slice level before a slice level
+    [InlineData(4, 5)]   // before a model level
+    [InlineData(31, 1)]  // round the ring
+    public void TheNextLevelIsBuiltOnceThePaintingEndsAndOnlyTwoLevelsAreHeld(int ring, int next)
+    {
+        using var folder = new DataFolder();
+        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
+        host.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
+        GameBootstrap.Build(host.World, new LaunchOptions { Autoplay = true });
+        Templates templates = host.World.Templates;
+        host.Step();
+        LevelManager levels = LevelManager.InstanceIn(host.World)!;
+        StateManager state = StateManager.InstanceIn(host.World)!;
+        Node first = levels.CurrentLevel!;
+        Assert.False(templates.IsBuilt(LevelTemplates.PathOf(next)));
+
+        // Built ahead while the win flow plays, before the load that needs it.
+        Assert.True(host.RunUntil(() => state.gameState == State.OtherPanel && templates.IsBuilt(LevelTemplates.PathOf(next)), 180 * 60));
+        Assert.Same(first, levels.CurrentLevel);
+
+        Assert.True(host.RunUntil(() => !ReferenceEquals(first, levels.CurrentLevel), 60 * 60));
+        host.Step();
+        Assert.Equal(next, levels.CurrentRingNumber);
+        for (int r = 1; r <= LevelManager.LevelCount; r++)
+            if (r != next && r != next % LevelManager.LevelCount + 1)
+                Assert.False(templates.IsBuilt(LevelTemplates.PathOf(r)), $"ring {r} is still held");
+    }
+}

@@ -1,0 +1,75 @@
+using DripDash.Game.Data;
+using DripDash.Game.Tests.Support;
+using DripDash.Play.Replays;
+
+namespace DripDash.Play.Tests.Replays;
+
+public class ReplayRoundTripTests
+{
+    /// <summary>A window's frame times: about 1/60 s with jitter, and now and then a long frame.</summary>
+    private static float WindowFrame(int i) => i % 97 == 50 ? 0.25f : 1f / 60f + (i * 7919 % 13 - 6) * 0.0004f;
+
+    [Theory]
+    [InlineData(1, "slice", false)]
+    [InlineData(5, "model", false)]
+    [InlineData(2, "slice", true)]
+    public void ARecordedRunReplaysToTheSameReportsAndSaves(int ring, string kind, bool windowFrameTimes)
+    {
+        using var recorded = new DataFolder();
+        using var replayed = new DataFolder();
+        string file = recorded.PathOf("run.replay");
+        using (var start = new PlayedRun(new PlayRequest { DataFolder = recorded.Root, DataFolderGiven = true }))
+            start.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
+
+        List<LevelResult> live;
+        using (var run = new PlayedRun(new PlayRequest { DataFolder = recorded.Root, DataFolderGiven = true, Record = file, Player = "careful" }, autoplay: true))
+        {
+            if (windowFrameTimes) run.FrameTimes = WindowFrame;
+            run.PlayLevels(2);
+            live = run.Results;
+        }
+        Assert.Equal(kind, live[0].Kind);
+
+        List<LevelResult> again;
+        using (var replay = new PlayedRun(new PlayRequest { DataFolder = replayed.Root, DataFolderGiven = true, Replay = file }))
+        {
+            replay.PlayReplay();
+            again = replay.Results;
+        }
+
+        Assert.Equal(live, again);
+        IReadOnlyList<SaveFile> saves = StartingSaves.Read(recorded.Root), replayedSaves = StartingSaves.Read(replayed.Root);
+        Assert.Equal(saves.Where(s => s.Name != "run.replay").Select(s => s.Name), replayedSaves.Select(s => s.Name));
+        foreach (SaveFile s in replayedSaves)
+            Assert.True(s.Bytes.AsSpan().SequenceEqual(File.ReadAllBytes(recorded.PathOf(s.Name))), $"{s.Name} differs after the replay");
+    }
+
+    [Fact]
+    public void AReplayWithoutADataFolderPlaysInAScratchFolderAndLeavesThePlayersSavesAlone()
+    {
+        using var folder = new DataFolder();
+        string file = Path.Combine(Path.GetTempPath(), $"dripdash-{Guid.NewGuid():N}.replay");
+        try
+        {
+            using (var run = new PlayedRun(new PlayRequest { DataFolder = folder.Root, DataFolderGiven = true, Record = file }, autoplay: true))
+                run.PlayLevels(1);
+            string before = StartingSaves.Fingerprint(StartingSaves.Read(folder.Root));
+
+            string scratch;
+            using (var replay = new PlayedRun(new PlayRequest { DataFolder = folder.Root, DataFolderGiven = false, Replay = file }))
+            {
+                scratch = replay.Setup.DataFolder;
+                Assert.NotEqual(folder.Root, scratch);
+                replay.PlayReplay();
+                Assert.Single(replay.Results);
+            }
+
+            Assert.False(Directory.Exists(scratch), "the scratch folder is removed after the replay");
+            Assert.Equal(before, StartingSaves.Fingerprint(StartingSaves.Read(folder.Root)));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+}
