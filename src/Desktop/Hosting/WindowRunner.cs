@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using DripDash.Desktop.Audio;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
@@ -19,6 +20,7 @@ internal sealed class WindowRunner
     private string? shotThisFrame;
     private bool captured;
     private int width, height;
+    private readonly WindowHabits habits = new();
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
     {
@@ -39,8 +41,12 @@ internal sealed class WindowRunner
             return 3;
         }
         if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
+        // The window opens where it was last closed, unless a size is asked for.
+        var early = new Log { Echo = true };
+        WindowPlace? place = options.SizeGiven ? null : WindowPlace.Load(setup.DataFolder, early);
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup)), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup)), place?.Width ?? options.Width, place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+        if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;
@@ -49,12 +55,27 @@ internal sealed class WindowRunner
         if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frame {times.Warmup:0} ms, then waited {times.Waited:0} ms");
         IAudioOutput audio = RaylibAudio.Open(log);
         session.World.Audio = audio;
+        var runner = new WindowRunner(options, session, presenter);
+        // Ctrl+C or a polite kill closes the window as its close button would: saves are kept.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            session.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            session.Cancel();
+        });
         try
         {
-            new WindowRunner(options, session, presenter).Loop();
+            runner.Loop();
         }
         finally
         {
+            Console.CancelKeyPress -= onCancel;
+            if (session.World.Files is { } files) runner.habits.Place.Save(files, log);
             session.World.Audio = new SilentAudio();
             (audio as IDisposable)?.Dispose();
         }
@@ -107,6 +128,9 @@ internal sealed class WindowRunner
         session.World.Screen.SetSize(width, height);
         // The built-in player has the pointer; the window's mouse would lift its finger every frame.
         RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay);
+        // The built-in player needs no attention: its runs never pause.
+        bool attended = habits.Step();
+        session.World.Screen.Focused = attended || options.Autoplay;
 
         shotThisFrame = null;
         if (options.Screenshot is not null && session.NextFrameIsLast)
