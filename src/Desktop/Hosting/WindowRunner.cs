@@ -127,7 +127,7 @@ internal sealed class WindowRunner
         height = Raylib.GetScreenHeight();
         session.World.Screen.SetSize(width, height);
         // The built-in player has the pointer; the window's mouse would lift its finger every frame.
-        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay);
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay, world: session.World);
         // The built-in player needs no attention: its runs never pause.
         bool attended = habits.Step();
         session.World.Screen.Focused = attended || options.Autoplay;
