@@ -23,13 +23,14 @@ internal static class RaylibInput
     public static bool WasPressed(KeyboardKey key) => pressedThisPoll.Contains(key) || Raylib.IsKeyPressed(key);
 
     /// <param name="world">Given, the keyboard and pad steer and press as a second finger.</param>
-    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true, World? world = null)
+    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true, bool keyboard = true, World? world = null)
     {
         // The window's key state is sampled once a poll and loses a tap shorter than that; its
         // queue of presses keeps every one.
         pressedThisPoll.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedThisPoll.Add((KeyboardKey)k);
-        if (pointer) FeedPointer(input, screenHeight, world);
+        if (pointer) FeedPointer(input, screenHeight, keyboard ? world : null);
+        if (!keyboard) return;
         for (int i = 0; i < keys.Length; i++)
         {
             (Key k, KeyboardKey r) = keys[i];
