@@ -83,9 +83,9 @@ public sealed class LevelLoadBench : IBench
             long s0 = Stopwatch.GetTimestamp();
             host.Step(60);
             Console.WriteLine($"  steady frame      {Stopwatch.GetElapsedTime(s0).TotalMilliseconds / 60:0.00} ms (for scale)");
-            Console.WriteLine($"  first lap median  {first[first.Length / 2]:0.00} ms (templates built on first use)");
-            Console.WriteLine($"  heap after laps   {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MiB (templates and shared roads held)");
-            Console.WriteLine($"  goal              < 5 ms: {(median < 5.0 ? "met" : "MISSED")}");
+            Console.WriteLine($"  first visits      median {first[first.Length / 2]:0.00} ms, max {first[^1]:0.00} ms (templates built in the load: this bench loads levels directly, without the win flow that builds the next one ahead; `game` times loads as the game makes them)");
+            Console.WriteLine($"  heap after laps   {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MiB (the templates held — the game keeps only the current and next level's — and shared roads)");
+            Console.WriteLine($"  goal              ≤ 5 ms: later visits {(median <= 5.0 ? "met" : "MISSED")}, first visits here {(first[^1] <= 5.0 ? "met" : "MISSED")}");
             Console.WriteLine($"picture art, cold in this process (7 pictures, 4 model drawings, win-screen sprites): {artMs:0} ms");
         }
         finally
