@@ -67,6 +67,7 @@ public sealed class LevelLoadBench : IBench
             Array.Sort(first);
             double median = times[times.Length / 2];
             Console.WriteLine($"level load (board prepared, level changed, next frame), {times.Length} loads over {lapCount} laps of the ring");
+            Console.WriteLine("  (the game holds only the current and the next level: a later visit here, out of the ring's order, builds again; the game builds the next one ahead)");
             Console.WriteLine($"  median            {median:0.00} ms");
             Console.WriteLine($"  p90               {times[times.Length * 9 / 10]:0.00} ms");
             Console.WriteLine($"  max               {times[^1]:0.00} ms");
