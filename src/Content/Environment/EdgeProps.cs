@@ -17,7 +17,7 @@ namespace DripDash.Content.Environment;
 /// </summary>
 public static class EdgeProps
 {
-    public const float Spacing = 12f;
+    public const float Spacing = 14f;
 
     /// <summary>Sideways place of a post, from the track line.</summary>
     public const float Side = LevelTemplates.RoadWidth * 0.5f + 0.2f;
@@ -85,19 +85,19 @@ public static class EdgeProps
         {
             case SceneryStyle.Lagoon:
                 // A white mooring post with a red float on top.
-                Frustum(b, AccentLight, Place(water), 0.1f, 0.09f, rise + 0.35f, 4);
+                Frustum(b, AccentLight, Place(water), 0.1f, 0.09f, rise + 0.35f, 3);
                 Blade(b, Accent, Place(new Vector3(at.X, top + 0.42f, at.Z), new Vector3(0f, 22.5f, 0f), new Vector3(0.3f, 0.24f, 0.3f)));
                 break;
             case SceneryStyle.Meadow:
                 // Fence posts; every other one a little hedge beside it.
-                Frustum(b, Trunk, Place(water), 0.09f, 0.08f, rise + 0.4f, 4);
-                Frustum(b, Trunk, Place(new Vector3(at.X, top + 0.4f, at.Z)), 0.08f, 0f, 0.12f, 4);
+                Frustum(b, Trunk, Place(water), 0.09f, 0.08f, rise + 0.4f, 3);
+                Frustum(b, Trunk, Place(new Vector3(at.X, top + 0.4f, at.Z)), 0.08f, 0f, 0.12f, 3);
                 if (i % 4 < 2) Blade(b, Foliage, Place(new Vector3(at.X, top + 0.14f, at.Z), new Vector3(0f, 30f * i, 0f), new Vector3(0.55f, 0.42f, 0.55f)));
                 break;
             case SceneryStyle.Candy:
                 // Lollipops: a white stick and a flat disc, pink and violet by turns.
                 Frustum(b, AccentLight, Place(water), 0.05f, 0.05f, rise + 0.5f, 3);
-                Frustum(b, i % 2 == 0 ? Foliage : Rock, Place(new Vector3(at.X, top + 0.5f, at.Z - 0.04f), new Vector3(90f, 0f, 0f), Vector3.One), 0.24f, 0.24f, 0.08f, 6);
+                Frustum(b, i % 2 == 0 ? Foliage : Rock, Place(new Vector3(at.X, top + 0.5f, at.Z - 0.04f), new Vector3(90f, 0f, 0f), Vector3.One), 0.24f, 0.24f, 0.08f, 5);
                 break;
             case SceneryStyle.Canyon:
                 // Stone bollards with a small cactus on every third one.

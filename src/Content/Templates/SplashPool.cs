@@ -39,7 +39,10 @@ public static class SplashPool
         return pool;
     }
 
-    /// <summary>A white splash (tinted by the material's colour): a lumpy blot with a few drops round it.</summary>
+    /// <summary>
+    /// A white splash (tinted by the material's colour): a lumpy blot with a few drops round it, and
+    /// a darker rim, so pale paint still shows its outline on a pale road.
+    /// </summary>
     public static Texture2D SplashTexture()
     {
         var t = new Texture2D(TextureSize, TextureSize, "Splash");
@@ -57,7 +60,8 @@ public static class SplashPool
                 for (int k = 0; k < drops.Length; k++)
                     inside = MathF.Max(inside, drops[k].Z - Vector2.Distance(p, new Vector2(drops[k].X, drops[k].Y)));
                 float alpha = Math.Clamp(inside / (1.5f * texel) + 0.5f, 0f, 1f);
-                t.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+                float shade = 1f - 0.45f * Math.Clamp(1f - (inside - 2.5f * texel) / (1.5f * texel), 0f, 1f);
+                t.SetPixel(x, y, new Color(shade, shade, shade, alpha));
             }
         }
         t.Apply();

@@ -97,10 +97,12 @@ internal static class PickupTemplates
         b.AddComponent<BottleBehaviour>();
         Show(b, kit.Mesh("BottleBody", () => TrackShapes.BottleBody(0.2f, 0.6f)), kit.BottleGlass, kit.Liquid);
         TriggerSphere(b, new Vector3(0f, 0.28f, 0f), 0.24f);
+        // A dark cap and foot ring outline the bottle whatever its paint: pale paint on a pale road still reads.
         Node cap = Child(b, "Cap", new Vector3(0f, 0.62f, 0f));
         Show(cap, kit.Mesh("BottleCap", () => new TrackMesh()
-            .Add(Primitives.Cylinder(0.1f, 0.09f, 12), Vector3.Zero, TrackKit.Red)
-            .ToMesh("BottleCap")), kit.Hazard);
+            .Add(Primitives.Cylinder(0.1f, 0.09f, 8), Vector3.Zero, TrackKit.Outline)
+            .Add(Primitives.Cylinder(0.205f, 0.05f, 8), new Vector3(0f, -0.6f, 0f), TrackKit.Outline)
+            .ToMesh("BottleCap")), kit.Painted);
         Shadow(kit, b, 0.55f * scale, new Vector3(0f, -(position.Y - 0.02f) / scale, 0f));
         return b;
     }

@@ -21,6 +21,8 @@ public sealed class TrackKit
     public static readonly Color Wood = Color.FromBytes(168, 108, 62);
     public static readonly Color GemBlue = Color.FromBytes(72, 226, 255);
     public static readonly Color Glass = Color.FromBytes(236, 246, 255);
+    /// <summary>The dark edge that outlines pickups on any road.</summary>
+    public static readonly Color Outline = Color.FromBytes(40, 48, 74);
 
     private static readonly WorldSlot<TrackKit> kits = new();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Content.UI.Layout;
 using DripDash.Engine;
 using DripDash.Engine.UI;
+using DripDash.Game.Screens;
 using DripDash.Game.UI;
 
 namespace DripDash.Content.UI;
@@ -40,6 +41,8 @@ public static class GameCanvasBuilder
         FailPanelLayout.Build(t);
         StorePanelLayout.Build(t);
         SoundPanelLayout.Build(t);
+        PausePanelLayout.Build(t);
+        node.AddComponent<PauseKeeper>();
 
         node.SetActive(true);
         return node;

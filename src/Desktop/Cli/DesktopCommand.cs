@@ -83,6 +83,7 @@ public static class DesktopCommand
             Screenshot = r.GetValue(Screenshot),
             Width = w,
             Height = h,
+            SizeGiven = r.GetResult(Size) is { Implicit: false },
             Dev = r.GetValue(Dev),
             Uncapped = r.GetValue(Uncapped),
             Record = r.GetValue(Record),

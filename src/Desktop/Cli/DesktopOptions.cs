@@ -22,6 +22,8 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The size was asked for (--size): it wins over the place the window was last closed at.</summary>
+    public bool SizeGiven { get; init; }
     public bool Dev { get; init; }
     /// <summary>No vsync and no frame cap (benchmarks).</summary>
     public bool Uncapped { get; init; }

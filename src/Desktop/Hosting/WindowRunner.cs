@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Runtime;
+using System.Runtime.InteropServices;
 using DripDash.Desktop.Audio;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine.Platform;
+using DripDash.Play.LevelFolders;
+using DripDash.Play.Monkey;
 using Raylib_cs;
 
 namespace DripDash.Desktop.Hosting;
@@ -19,6 +22,10 @@ internal sealed class WindowRunner
     private string? shotThisFrame;
     private bool captured;
     private int width, height;
+    private readonly bool replaying;
+    private readonly MonkeyRun? monkey;
+    private bool faultTold;
+    private readonly WindowHabits habits = new();
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
     {
@@ -26,7 +33,15 @@ internal sealed class WindowRunner
         this.session = session;
         this.presenter = presenter;
         render = Render;
+        replaying = session.Setup.Player is not null;
+        if (options.Monkey is { } seed) monkey = new MonkeyRun(session.World, seed, Raylib.SetWindowSize);
+        // A replay's levels must stay as recorded; only a live run takes edited files.
+        if (options.LevelsDir is { } dir && !replaying)
+            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World));
     }
+
+    /// <summary>The level folder being watched (--levels-dir), or null.</summary>
+    internal LevelFolderWatch? Watch { get; }
 
     /// <summary>Milliseconds from process start to the first presented frame (diagnostics).</summary>
     public static double FirstFrameMs { get; private set; }
@@ -39,8 +54,13 @@ internal sealed class WindowRunner
             return 3;
         }
         if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
+        // The window opens where it was last closed, unless a size is asked for.
+        var early = new Log { Echo = true };
+        // A replay opens at the size it was recorded at.
+        WindowPlace? place = options.SizeGiven || setup.StartSize is not null ? null : WindowPlace.Load(setup.DataFolder, early);
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup)), options.Width, options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup)), setup.StartSize?.Width ?? place?.Width ?? options.Width, setup.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+        if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;
@@ -49,12 +69,27 @@ internal sealed class WindowRunner
         if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frame {times.Warmup:0} ms, then waited {times.Waited:0} ms");
         IAudioOutput audio = RaylibAudio.Open(log);
         session.World.Audio = audio;
+        var runner = new WindowRunner(options, session, presenter);
+        // Ctrl+C or a polite kill closes the window as its close button would: saves are kept.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            session.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        using PosixSignalRegistration term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            session.Cancel();
+        });
         try
         {
-            new WindowRunner(options, session, presenter).Loop();
+            runner.Loop();
         }
         finally
         {
+            Console.CancelKeyPress -= onCancel;
+            if (session.World.Files is { } files) runner.habits.Place.Save(files, log);
             session.World.Audio = new SilentAudio();
             (audio as IDisposable)?.Dispose();
         }
@@ -104,9 +139,16 @@ internal sealed class WindowRunner
     {
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
-        session.World.Screen.SetSize(width, height);
-        // The built-in player has the pointer; the window's mouse would lift its finger every frame.
-        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay);
+        // A replay brings its own window size and attention; the window follows its size when drawing.
+        if (!replaying) session.World.Screen.SetSize(width, height);
+        // The built-in player, the monkey or a replay has the pointer; the window's mouse would
+        // lift its finger every frame. The monkey and a replay have the keys too.
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying);
+        // The built-in player and the monkey need no attention: their runs never pause.
+        bool attended = habits.Step();
+        if (!replaying) session.World.Screen.Focused = attended || options.Autoplay || monkey is not null;
+        monkey?.BeforeFrame();
+        Watch?.BeforeFrame();
 
         shotThisFrame = null;
         if (options.Screenshot is not null && session.NextFrameIsLast)
@@ -119,12 +161,24 @@ internal sealed class WindowRunner
         session.BeginFrame();
         session.World.Frame(Raylib.GetFrameTime(), render);
         session.EndFrame();
+        if (monkey is not null && !monkey.AfterFrame() && !faultTold)
+        {
+            // In the window the monkey plays on; the first fault is told once.
+            faultTold = true;
+            Console.Error.WriteLine(monkey.Fault);
+        }
     }
 
     private void Render()
     {
         // The first frame loaded a level: its pictures are painted side by side, not one by one as they go up.
         if (FirstFrameMs == 0) TextureWarmup.MakeShown(session.World);
+        if (replaying && (session.World.Screen.Width, session.World.Screen.Height) != (width, height))
+        {
+            width = session.World.Screen.Width;
+            height = session.World.Screen.Height;
+            Raylib.SetWindowSize(width, height);
+        }
         Raylib.BeginDrawing();
         presenter.Draw(session.World, width, height);
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);

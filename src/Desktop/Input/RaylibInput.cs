@@ -15,14 +15,24 @@ internal static class RaylibInput
     private static XRawButtons? rawButtons;
     private static bool rawTried;
 
-    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true)
+    private static readonly HashSet<KeyboardKey> pressedThisPoll = new();
+
+    /// <summary>Whether a key went down since the last poll, however soon it came up again.</summary>
+    public static bool WasPressed(KeyboardKey key) => pressedThisPoll.Contains(key) || Raylib.IsKeyPressed(key);
+
+    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true, bool keyboard = true)
     {
+        // The window's key state is sampled once a poll and loses a tap shorter than that; its
+        // queue of presses keeps every one.
+        pressedThisPoll.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedThisPoll.Add((KeyboardKey)k);
         if (pointer) FeedPointer(input, screenHeight);
+        if (!keyboard) return;
         for (int i = 0; i < keys.Length; i++)
         {
             (Key k, KeyboardKey r) = keys[i];
             bool held = Raylib.IsKeyDown(r);
-            if (Raylib.IsKeyPressed(r)) input.FeedKey(k, true);
+            if (WasPressed(r)) input.FeedKey(k, true);
             input.FeedKey(k, held);
         }
     }

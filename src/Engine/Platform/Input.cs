@@ -118,6 +118,9 @@ public sealed class Screen
     public int Height { get; set; } = 960;
     public float Dpi { get; set; } = 96f;
 
+    /// <summary>The window has the player's attention: shown, not minimised, focused. Hosts without a window leave it true.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Bumped when the size changes, for layout caches.</summary>
     public int Version { get; private set; }
 

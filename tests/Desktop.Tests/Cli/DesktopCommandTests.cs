@@ -23,7 +23,7 @@ public class DesktopCommandTests
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/d", Headless = true, Autoplay = true, Levels = 3, Frames = 500, Report = "-",
-            Screenshot = "out/shot.png", Width = 720, Height = 1280, Dev = true, Uncapped = true,
+            Screenshot = "out/shot.png", Width = 720, Height = 1280, SizeGiven = true, Dev = true, Uncapped = true,
         }, o);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Engine.Platform;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 using DripDash.Game.Screens;
@@ -43,6 +44,11 @@ public class ScreenFitTests
         game.Host.Tap(width / 2f, height / 3f);
         game.Step(30);
         Check("running", game, problems, "MainPanel", "TempDiamondPanel");
+
+        game.Host.KeyPress(Key.Escape);
+        game.Step();
+        Check("paused", game, problems, "PausePanel");
+        game.TapOn("PausePanel/ResumeBtn");
 
         using (game.World.Enter()) FailPanel.ShowPanel();
         game.Step(60);
@@ -100,6 +106,7 @@ public class ScreenFitTests
     [
         ("SoundPanel/Card", "SoundPanel/SoundPanelClose"), ("SoundPanel/Header", "SoundPanel/SoundPanelClose"),
         ("SoundPanel/Card", "SoundPanel/Header"), ("SoundPanel/Card", "SoundPanel/SoundText"),
+        ("PausePanel/Card", "PausePanel/Header"), ("PausePanel/Card", "PausePanel/PauseText"),
     ];
 
     private static bool Allowed(string a, string b) => Array.IndexOf(Overlaps, (a, b)) >= 0 || Array.IndexOf(Overlaps, (b, a)) >= 0;

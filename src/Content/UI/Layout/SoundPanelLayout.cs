@@ -33,7 +33,7 @@ public static class SoundPanelLayout
         return root.Node.AddComponent<SoundPanel>();
     }
 
-    private static void Row(Transform t, string iconName, Sprite icon, string caption, string onName, string offName, float y, UiSprites s)
+    internal static void Row(Transform t, string iconName, Sprite icon, string caption, string onName, string offName, float y, UiSprites s)
     {
         Ui.Image(t, iconName, s.PillLight, Anchor.Centre, new Vector2(-200f, y), new Vector2(104f, 104f));
         Ui.Icon(t.Find(iconName)!, icon, 80f, Vector2.Zero, "Glyph");

@@ -14,7 +14,7 @@ public class CanvasLayoutTests
     public static TheoryData<Type> Panels => new()
     {
         typeof(MainPanel), typeof(TempDiamondPanel), typeof(WinPanel), typeof(FailPanel),
-        typeof(SoundPanel), typeof(StorePanel), typeof(NormalSellectPanel), typeof(SpecialSellectPanel),
+        typeof(SoundPanel), typeof(StorePanel), typeof(NormalSellectPanel), typeof(SpecialSellectPanel), typeof(PausePanel),
     };
 
     [Theory]
@@ -54,9 +54,9 @@ public class CanvasLayoutTests
         Assert.Same(canvas, game.World.Scene.FindByTag("GameCanvas"));
         Assert.Equal(RenderMode.ScreenSpaceOverlay, canvas.GetComponent<Canvas>()!.RenderMode);
         IReadOnlyList<UIPanel> panels = canvas.GetComponent<UIManager>()!.Panels;
-        Assert.Equal(["MainPanel", "TempDiamondPanel", "WinPanel", "FailPanel", "StorePanel", "NormalSellectPanel", "SpecialSellectPanel", "SoundPanel"],
+        Assert.Equal(["MainPanel", "TempDiamondPanel", "WinPanel", "FailPanel", "StorePanel", "NormalSellectPanel", "SpecialSellectPanel", "SoundPanel", "PausePanel"],
             panels.Select(p => p.GetType().Name));
-        Assert.Equal([true, true, false, false, false, false, false, false], panels.Select(p => p.isShowIng));
+        Assert.Equal([true, true, false, false, false, false, false, false, false], panels.Select(p => p.isShowIng));
     }
 
     [Fact]
