@@ -30,7 +30,7 @@ public readonly record struct ChildRun(string Output, string Log, int ExitCode, 
     }
 
     /// <summary>The desktop program as the game's run command builds it (precompiled), found from the bench's folder up; the bench's plain copy where there is none.</summary>
-    public static string DesktopProgram { get; } = FindProgram();
+    public static string DesktopProgram { get; } = PrepareProgram();
 
     /// <summary>This bench's own assembly, to run a part of it in a fresh process.</summary>
     public static string BenchProgram => Path.Combine(AppContext.BaseDirectory, "DripDash.Bench.dll");
@@ -59,6 +59,33 @@ public readonly record struct ChildRun(string Output, string Log, int ExitCode, 
         Directory.CreateDirectory(to);
         foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
         foreach (string d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    /// <summary>
+    /// Runs the game's run command for one frame first: only that command precompiles the
+    /// program, and building this bench put the plain assemblies back in its folder.
+    /// </summary>
+    private static string PrepareProgram()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            string project = Path.Combine(d.FullName, "src", "Desktop", "DripDash.Desktop.csproj");
+            if (!File.Exists(project)) continue;
+            string data = Directory.CreateTempSubdirectory("dripdash-bench-prepare-").FullName;
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (string a in new[] { "run", "-c", "Release", "--project", project, "--", "--headless", "--frames", "1", "--data-dir", data })
+                psi.ArgumentList.Add(a);
+            using (Process p = Process.Start(psi)!)
+            {
+                Task<string> err = p.StandardError.ReadToEndAsync();
+                _ = p.StandardOutput.ReadToEndAsync();
+                p.WaitForExit();
+                if (p.ExitCode != 0) Console.WriteLine("the run command failed; the program may be plain IL:\n" + err.Result);
+            }
+            Directory.Delete(data, true);
+            break;
+        }
+        return FindProgram();
     }
 
     private static string FindProgram()

@@ -33,21 +33,7 @@ public sealed partial class StartupBench : IBench
         Console.WriteLine($"median of {runs}: first frame {Median(firstFrame):0} ms; peak RSS {Median(peak):N0} kB ({Median(peak) * 1024 / 1e6:0.0} MB)");
     }
 
-    /// <summary>
-    /// The program as the game's run command builds it (precompiled), found from the bench's own
-    /// folder up to the repository; the bench's plain copy where there is none.
-    /// </summary>
-    private static readonly string ProgramPath = FindProgram();
-
-    private static string FindProgram()
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
-        {
-            string built = Path.Combine(d.FullName, "src", "Desktop", "bin", "Release", "net10.0", "DripDash.Desktop.dll");
-            if (File.Exists(built)) return built;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "DripDash.Desktop.dll");
-    }
+    private static readonly string ProgramPath = ChildRun.DesktopProgram;
 
     /// <summary>One run with a fresh data folder: its stderr and its resident high-water mark in kB.</summary>
     private static (string Log, long HwmKb) RunChild(params string[] options)

@@ -4,6 +4,7 @@ using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 using DripDash.Game.Core;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content.Board;
 
@@ -15,7 +16,7 @@ namespace DripDash.Content.Board;
 /// </summary>
 public static class BoardBuilder
 {
-    public const int SliceImages = 7;
+    public const int SliceImages = LevelPaintTable.PictureCount;
     public const int ModelBoardCount = 4;
 
     public static Node Build(World world)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
+using DripDash.Game.Painting;
 
 namespace DripDash.Content.Pictures;
 
@@ -12,11 +13,11 @@ namespace DripDash.Content.Pictures;
 /// </summary>
 public static class PictureArt
 {
-    public const int PictureCount = 7;
+    public const int PictureCount = LevelPaintTable.PictureCount;
     public const int ModelCount = 4;
 
     /// <summary>Slices of each picture.</summary>
-    public static readonly int[] SliceCounts = [4, 3, 2, 7, 5, 3, 3];
+    public static readonly int[] SliceCounts = LevelPaintTable.SliceCounts;
 
     /// <summary>The win screen shows the first picture's slices at this scale over its background.</summary>
     public const float FirstPictureSliceScale = 0.85f;

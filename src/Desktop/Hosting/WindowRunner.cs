@@ -6,6 +6,8 @@ using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine.Platform;
+using DripDash.Play.LevelFolders;
+using DripDash.Play.Monkey;
 using Raylib_cs;
 
 namespace DripDash.Desktop.Hosting;
@@ -20,6 +22,9 @@ internal sealed class WindowRunner
     private string? shotThisFrame;
     private bool captured;
     private int width, height;
+    private readonly bool replaying;
+    private readonly MonkeyRun? monkey;
+    private bool faultTold;
     private readonly WindowHabits habits = new();
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
@@ -28,7 +33,18 @@ internal sealed class WindowRunner
         this.session = session;
         this.presenter = presenter;
         render = Render;
+        replaying = session.Setup.Player is not null;
+        if (options.Monkey is { } seed) monkey = new MonkeyRun(session.World, seed, Raylib.SetWindowSize);
+        // A replay's levels must stay as they were recorded, and a recording's as they started: a
+        // file taken mid-run would be missing from the replay.
+        if (options.LevelsDir is { } dir && !replaying && session.Setup.Recorder is null)
+            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World));
+        else if (options.LevelsDir is not null && session.Setup.Recorder is not null)
+            session.World.Log.Info("--record: level files saved during the run are not taken; the replay plays the levels it started with");
     }
+
+    /// <summary>The level folder being watched (--levels-dir), or null.</summary>
+    internal LevelFolderWatch? Watch { get; }
 
     /// <summary>Milliseconds from process start to the first presented frame (diagnostics).</summary>
     public static double FirstFrameMs { get; private set; }
@@ -43,9 +59,10 @@ internal sealed class WindowRunner
         if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
         // The window opens where it was last closed, unless a size is asked for.
         var early = new Log { Echo = true };
-        WindowPlace? place = options.SizeGiven ? null : WindowPlace.Load(setup.DataFolder, early);
+        // A replay opens at the size it was recorded at.
+        WindowPlace? place = options.SizeGiven || setup.StartSize is not null ? null : WindowPlace.Load(setup.DataFolder, early);
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup)), place?.Width ?? options.Width, place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup)), setup.StartSize?.Width ?? place?.Width ?? options.Width, setup.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
@@ -125,12 +142,16 @@ internal sealed class WindowRunner
     {
         width = Raylib.GetScreenWidth();
         height = Raylib.GetScreenHeight();
-        session.World.Screen.SetSize(width, height);
-        // The built-in player has the pointer; the window's mouse would lift its finger every frame.
-        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay);
-        // The built-in player needs no attention: its runs never pause.
+        // A replay brings its own window size and attention; the window follows its size when drawing.
+        if (!replaying) session.World.Screen.SetSize(width, height);
+        // The built-in player, the monkey or a replay has the pointer; the window's mouse would
+        // lift its finger every frame. The monkey and a replay have the keys too.
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying);
+        // The built-in player and the monkey need no attention: their runs never pause.
         bool attended = habits.Step();
-        session.World.Screen.Focused = attended || options.Autoplay;
+        if (!replaying) session.World.Screen.Focused = attended || options.Autoplay || monkey is not null;
+        monkey?.BeforeFrame();
+        Watch?.BeforeFrame();
 
         shotThisFrame = null;
         if (options.Screenshot is not null && session.NextFrameIsLast)
@@ -143,12 +164,24 @@ internal sealed class WindowRunner
         session.BeginFrame();
         session.World.Frame(options.FixedStep ? 1f / 60f : Raylib.GetFrameTime(), render);
         session.EndFrame();
+        if (monkey is not null && !monkey.AfterFrame() && !faultTold)
+        {
+            // In the window the monkey plays on; the first fault is told once.
+            faultTold = true;
+            Console.Error.WriteLine(monkey.Fault);
+        }
     }
 
     private void Render()
     {
         // The first frame loaded a level: its pictures are painted side by side, not one by one as they go up.
         if (FirstFrameMs == 0) TextureWarmup.MakeShown(session.World);
+        if (replaying && (session.World.Screen.Width, session.World.Screen.Height) != (width, height))
+        {
+            width = session.World.Screen.Width;
+            height = session.World.Screen.Height;
+            Raylib.SetWindowSize(width, height);
+        }
         Raylib.BeginDrawing();
         presenter.Draw(session.World, width, height);
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);

@@ -20,13 +20,14 @@ internal static class RaylibInput
     /// <summary>Whether a key went down since the last poll, however soon it came up again.</summary>
     public static bool WasPressed(KeyboardKey key) => pressedThisPoll.Contains(key) || Raylib.IsKeyPressed(key);
 
-    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true)
+    public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true, bool keyboard = true)
     {
         // The window's key state is sampled once a poll and loses a tap shorter than that; its
         // queue of presses keeps every one.
         pressedThisPoll.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedThisPoll.Add((KeyboardKey)k);
         if (pointer) FeedPointer(input, screenHeight);
+        if (!keyboard) return;
         for (int i = 0; i < keys.Length; i++)
         {
             (Key k, KeyboardKey r) = keys[i];

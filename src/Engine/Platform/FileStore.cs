@@ -20,6 +20,7 @@ public sealed class FileStore
     {
         Root = Path.GetFullPath(root);
         this.log = log;
+        RemoveOrphanedTemporaries();
     }
 
     /// <summary>The persistent data folder; game code joins file names to it ("/Property.json").</summary>
@@ -52,9 +53,11 @@ public sealed class FileStore
     /// <summary>The plain files (not folders) in a folder, as full paths.</summary>
     public string[] ListFiles(string path) => Directory.GetFiles(Resolve(path));
 
+    /// <summary>Deletes a file; a save of it still waiting to be tried again is dropped, so it cannot bring the file back.</summary>
     public void Delete(string path)
     {
         string p = Resolve(path);
+        pending.Remove(p);
         if (File.Exists(p)) File.Delete(p);
     }
 
@@ -226,6 +229,40 @@ public sealed class FileStore
         {
             File.Move(full, bad, overwrite: true);
             File.Move(tmp, full, overwrite: false);
+        }
+    }
+
+    // A process killed between writing and renaming leaves ".NAME.<its id>.tmp"; no later run
+    // reuses that name, so a run removes those of processes that are gone.
+    private void RemoveOrphanedTemporaries()
+    {
+        string[] files;
+        try
+        {
+            if (!Directory.Exists(Root)) return;
+            files = Directory.GetFiles(Root, ".*.tmp");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (string file in files)
+        {
+            string name = Path.GetFileName(file);
+            int end = name.Length - ".tmp".Length, dot = name.LastIndexOf('.', end - 1);
+            if (dot <= 1 || !int.TryParse(name.AsSpan(dot + 1, end - dot - 1), System.Globalization.NumberStyles.None, null, out int pid)) continue;
+            if (pid == Environment.ProcessId || IsRunning(pid)) continue;
+            TryDelete(file);
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
         }
     }
 

@@ -49,7 +49,9 @@ public sealed class Log : IDisposable
     {
         if (lines.Count >= KeptLines) lines.RemoveRange(0, KeptLines / 2);
         lines.Add(line);
+#pragma warning disable RS0030 // the platform log is the engine's one writer to stderr
         if (Echo) Console.Error.WriteLine(line);
+#pragma warning restore RS0030
         try { file?.WriteLine(line); }
         catch (IOException) { file = null; }
     }

@@ -8,6 +8,11 @@ public static class LevelPaintTable
 {
     public const int RingCount = 31;
 
+    public const int PictureCount = 7;
+
+    /// <summary>Slices of each picture, by picture index.</summary>
+    public static readonly int[] SliceCounts = [4, 3, 2, 7, 5, 3, 3];
+
     /// <summary>Ring numbers of the model levels, in model order.</summary>
     public static readonly int[] ModelRings = [5, 11, 19, 25];
 

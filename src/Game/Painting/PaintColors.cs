@@ -8,9 +8,6 @@ namespace DripDash.Game.Painting;
 /// </summary>
 public static class PaintColors
 {
-    /// <summary>Slices per picture: 4, 3, 2, 7, 5, 3 and 3.</summary>
-    public static readonly int[] SlicesPerPicture = [4, 3, 2, 7, 5, 3, 3];
-
     // 0xRRGGBB per slice; RgbSlice marks the red-green-blue one.
     private const int RgbSlice = -1;
 

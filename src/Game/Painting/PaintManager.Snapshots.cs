@@ -37,16 +37,8 @@ public sealed partial class PaintManager
         string? path = SnapshotPath(SlicePartIndex);
         if (path is null) return;
         byte[] png = paintable.Texture.EncodeToPng();
-        try
-        {
-            World.Files!.WriteAllBytes(path, png);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            World.Log.Error($"===>SavePaint: cannot write {path}: {e.Message}");
-            snapshots.Remove(SlicePartIndex);
-            return;
-        }
+        // A failing disk is logged and tried again by the store; the image stays shown meanwhile.
+        World.Files!.Save(path, png);
         // What the file now holds, so that showing it again needs no decoding.
         Texture2D painted = paintable.Texture;
         var copy = new Texture2D(painted.Width, painted.Height, "Slice" + SlicePartIndex.ToString(CultureInfo.InvariantCulture));
@@ -124,10 +116,10 @@ public sealed partial class PaintManager
         for (int i = 0; i < PrefKeys.SliceCount; i++)
         {
             string? path = SnapshotPath(i);
-            if (path is null || !World.Files!.Exists(path)) continue;
+            if (path is null) continue;
             try
             {
-                World.Files.Delete(path);
+                World.Files!.Delete(path); // also drops a save of it still waiting
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

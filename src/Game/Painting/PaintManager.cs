@@ -22,7 +22,7 @@ public sealed partial class PaintManager : BaseManager<PaintManager>
     public const string SliceCanvasPath = "SliceCanvas";
     public const string WinEffect01Path = "WinEffect01";
     public const string WinEffect02Path = "WinEffect02";
-    public const int PictureCount = 7;
+    public const int PictureCount = LevelPaintTable.PictureCount;
 
     // Template resource paths of picture k's slices and backgrounds, by slice index.
     public string[] Paintings1 = [];

@@ -19,10 +19,10 @@ public sealed partial class WinPanel : WinPanelComponents
 {
     public const float WideScreenRatio = 1.4f;
     public const int FullSliceReward = 300;
-    public const int SliceImages = 7;
+    public const int SliceImages = LevelPaintTable.PictureCount;
 
     /// <summary>Slices of each picture, by picture index.</summary>
-    public static readonly int[] SliceCounts = [4, 3, 2, 7, 5, 3, 3];
+    public static readonly int[] SliceCounts = LevelPaintTable.SliceCounts;
 
     private static readonly Vector3 PictureZeroSliceScale = new(0.85f, 0.85f, 1f);
     private static readonly Color Shown = new(1f, 1f, 1f, 1f);

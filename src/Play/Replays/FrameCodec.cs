@@ -15,7 +15,9 @@ internal static class FrameCodec
         if (now.Held) tag |= ReplayFormat.Held;
         if (now.Up) tag |= ReplayFormat.Up;
         if (!now.SameKeys(before)) tag |= ReplayFormat.Keys;
+        if (!now.Focused) tag |= ReplayFormat.More;
         w.Byte(tag);
+        if (!now.Focused) w.Byte(ReplayFormat.Unfocused);
         if ((tag & ReplayFormat.NewDeltaTime) != 0) w.Float(now.DeltaTime);
         if ((tag & ReplayFormat.NewSize) != 0)
         {
@@ -34,9 +36,27 @@ internal static class FrameCodec
         }
     }
 
-    /// <summary>Reads the frame whose tag was just read into <paramref name="frame"/>, which holds the frame before.</summary>
-    public static void Read(PayloadReader r, byte tag, RecordedFrame frame)
+    /// <summary>The end record.</summary>
+    public static void WriteEnd(PayloadWriter w)
     {
+        w.Byte(ReplayFormat.More);
+        w.Byte(ReplayFormat.End);
+    }
+
+    /// <summary>Reads the next frame into <paramref name="frame"/>, which holds the frame before; false at the end record.</summary>
+    public static bool Read(PayloadReader r, RecordedFrame frame)
+    {
+        int at = r.Position;
+        byte tag = r.Byte();
+        byte more = (tag & ReplayFormat.More) != 0 ? r.Byte() : (byte)0;
+        if ((more & ReplayFormat.End) != 0)
+        {
+            if (tag != ReplayFormat.More || more != ReplayFormat.End) throw new FormatException($"a broken end record at byte {at}");
+            return false;
+        }
+        if ((more & ~ReplayFormat.Unfocused) != 0) throw new FormatException($"unknown flags 0x{more:X2} at byte {at + 1}");
+        if ((tag & ReplayFormat.More) != 0 && more == 0) throw new FormatException($"an empty flag byte at byte {at + 1}");
+        frame.Focused = (more & ReplayFormat.Unfocused) == 0;
         if ((tag & ReplayFormat.NewDeltaTime) != 0)
         {
             float dt = r.Float();
@@ -63,6 +83,7 @@ internal static class FrameCodec
             ReadKeys(r, frame.HeldKeys);
         }
         else frame.Pressed.Clear();
+        return true;
     }
 
     private static void WriteKeys(PayloadWriter w, List<Key> keys)

@@ -59,7 +59,7 @@ internal sealed class PayloadWriter : IDisposable
     /// <summary>The end record: the frame count and the hash of all before it; then the file is complete.</summary>
     public void Finish(int frames)
     {
-        Byte(ReplayFormat.End);
+        FrameCodec.WriteEnd(this);
         VarInt((uint)frames);
         Flush();
         deflate.Write(hash.GetHashAndReset());

@@ -3,13 +3,14 @@ using DripDash.Engine.Platform;
 
 namespace DripDash.Play.Replays;
 
-/// <summary>What one frame took from outside: its raw frame time, the screen, the pointer and the keys.</summary>
+/// <summary>What one frame took from outside: its raw frame time, the screen (size, attention), the pointer and the keys.</summary>
 public sealed class RecordedFrame
 {
     public float DeltaTime = ReplayFormat.FirstDeltaTime;
     public int Width, Height;
     public Vector2 Position;
     public bool Down, Held, Up;
+    public bool Focused = true;
     public readonly List<Key> Pressed = new();
     public readonly List<Key> HeldKeys = new();
 
@@ -19,6 +20,7 @@ public sealed class RecordedFrame
         DeltaTime = deltaTime;
         Width = world.Screen.Width;
         Height = world.Screen.Height;
+        Focused = world.Screen.Focused;
         Input input = world.Input;
         Position = input.PointerPosition;
         Down = input.PointerDown;
@@ -33,6 +35,7 @@ public sealed class RecordedFrame
     {
         deltaTime = DeltaTime;
         world.Screen.SetSize(Width, Height);
+        world.Screen.Focused = Focused;
         world.Input.Replace(Position, Down, Held, Up, Pressed, HeldKeys);
     }
 
@@ -45,6 +48,7 @@ public sealed class RecordedFrame
         other.Down = Down;
         other.Held = Held;
         other.Up = Up;
+        other.Focused = Focused;
         other.Pressed.Clear();
         other.Pressed.AddRange(Pressed);
         other.HeldKeys.Clear();

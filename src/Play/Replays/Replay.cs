@@ -79,11 +79,7 @@ public sealed class Replay
     {
         var r = new PayloadReader(payload, length) { Position = FirstFrame };
         var frame = new RecordedFrame();
-        for (byte tag = r.Byte(); tag != ReplayFormat.End; tag = r.Byte())
-        {
-            FrameCodec.Read(r, tag, frame);
-            yield return frame;
-        }
+        while (FrameCodec.Read(r, frame)) yield return frame;
     }
 
     private static (byte[], int) Inflate(string path, byte[] bytes, int from, int count)
@@ -128,12 +124,8 @@ public sealed class Replay
         var frame = new RecordedFrame();
         int n = 0;
         firstSize = (0, 0);
-        for (byte tag = r.Byte(); tag != ReplayFormat.End; tag = r.Byte())
-        {
-            if ((tag & ReplayFormat.End) != 0) throw new FormatException($"an unknown record 0x{tag:X2} at byte {r.Position - 1}");
-            FrameCodec.Read(r, tag, frame);
+        while (FrameCodec.Read(r, frame))
             if (n++ == 0) firstSize = (frame.Width, frame.Height);
-        }
         uint told = r.VarInt();
         if (told != n) throw new FormatException($"its end says {told} frames but it holds {n}");
         end = r.Position;

@@ -149,7 +149,7 @@ public class ProgramRunTests : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         string file = Path.Combine(dataDir, "broken.replay");
-        File.WriteAllBytes(file, [.. "DDREPLAY"u8, 1, 0, .. "and then nothing a replay holds"u8]);
+        File.WriteAllBytes(file, [.. "DDREPLAY"u8, (byte)DripDash.Play.Replays.ReplayFormat.Version, 0, .. "and then nothing a replay holds"u8]);
 
         (int code, string output, string err) = Run(false, "--headless", "--replay", file, "--data-dir", Path.Combine(dataDir, "d"));
 

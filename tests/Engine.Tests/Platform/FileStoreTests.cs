@@ -126,4 +126,34 @@ public class FileStoreTests
         Assert.Equal(dir.File("nowhere"), new FileInfo(dir.File("prefs.json.bad")).LinkTarget);
         Assert.Empty(Temporaries(dir.Path));
     }
+    [Fact]
+    public void TemporariesLeftByAGoneProcessAreRemovedAtStartAndOthersKept()
+    {
+        using var dir = new TempFolder();
+        string orphan = dir.File(".prefs.json.2000000000.tmp");   // no process has this id
+        string ours = dir.File($".Skin.json.{Environment.ProcessId}.tmp");
+        string other = dir.File("notes.tmp");
+        foreach (string f in new[] { orphan, ours, other }) File.WriteAllText(f, "x");
+
+        _ = new FileStore(dir.Path);
+
+        Assert.False(File.Exists(orphan));
+        Assert.True(File.Exists(ours));
+        Assert.True(File.Exists(other));
+    }
+
+    [Fact]
+    public void DeletingAFileDropsItsWaitingSave()
+    {
+        using var dir = new TempFolder();
+        var store = new FileStore(dir.Path) { BeforeReplace = _ => throw new IOException("No space left on device") };
+        store.Save("2.png", [1, 2, 3]);
+        Assert.True(store.IsPending("2.png"));
+
+        store.Delete("2.png");
+        store.BeforeReplace = null;
+        store.RetryPending(now: true);
+
+        Assert.False(File.Exists(dir.File("2.png")));
+    }
 }

@@ -17,8 +17,8 @@ public class BoardContentTests
     public static TheoryData<int, int> Slices()
     {
         var data = new TheoryData<int, int>();
-        for (int p = 0; p < PaintColors.SlicesPerPicture.Length; p++)
-            for (int s = 0; s < PaintColors.SlicesPerPicture[p]; s++) data.Add(p, s);
+        for (int p = 0; p < LevelPaintTable.SliceCounts.Length; p++)
+            for (int s = 0; s < LevelPaintTable.SliceCounts[p]; s++) data.Add(p, s);
         return data;
     }
 
@@ -56,10 +56,10 @@ public class BoardContentTests
     [Fact]
     public void TheSlicesOfAPictureShareItsSquareWithoutOverlapping()
     {
-        for (int p = 0; p < PaintColors.SlicesPerPicture.Length; p++)
+        for (int p = 0; p < LevelPaintTable.SliceCounts.Length; p++)
         {
-            Texture2D[] masks = Enumerable.Range(0, PaintColors.SlicesPerPicture[p]).Select(PictureTextures.Of(p).Mask).ToArray();
-            Assert.Equal(PaintColors.SlicesPerPicture[p], PictureTextures.Of(p).Design.SliceCount);
+            Texture2D[] masks = Enumerable.Range(0, LevelPaintTable.SliceCounts[p]).Select(PictureTextures.Of(p).Mask).ToArray();
+            Assert.Equal(LevelPaintTable.SliceCounts[p], PictureTextures.Of(p).Design.SliceCount);
             for (int i = 0; i < masks[0].Width * masks[0].Height; i++)
             {
                 float sum = 0f;

@@ -38,13 +38,13 @@ public sealed class PlayedRun : IDisposable
     public MonkeyRun? Monkey { get; }
     public List<LevelResult> Results { get; } = new();
 
-    /// <summary>Frame times for the frames stepped, in turn; null for the host's fixed 1/60 s.</summary>
-    public Func<int, float>? FrameTimes { get; set; }
+    /// <summary>What the host gives before each frame (its number from 0): a frame time, the window's attention, keys.</summary>
+    public Action<int>? BeforeFrame { get; set; }
 
     /// <summary>One frame as the program steps it; false once the monkey saw a fault.</summary>
     public bool Step()
     {
-        if (FrameTimes is { } times) Host.FrameTime = times(Host.FramesRun);
+        BeforeFrame?.Invoke(Host.FramesRun);
         Monkey?.BeforeFrame();
         Host.Step();
         return Monkey?.AfterFrame() ?? true;

@@ -34,7 +34,7 @@ public class ReplayRefusalTests : IDisposable
     {
         { "text", "not a DripDash replay" },
         { "empty", "not a DripDash replay" },
-        { "version", "replay format version 9; this build plays version 1 only" },
+        { "version", "replay format version 9; this build plays version 2 only" },
         { "flipped", "damaged: " },
         { "cut", "damaged: " },
         { "tail", "damaged: " },

@@ -1,4 +1,8 @@
+using DripDash.Engine;
+using DripDash.Engine.Platform;
 using DripDash.Game.Data;
+using DripDash.Game.Screens;
+using DripDash.Game.UI;
 using DripDash.Game.Tests.Support;
 using DripDash.Play.Replays;
 
@@ -6,8 +10,19 @@ namespace DripDash.Play.Tests.Replays;
 
 public class ReplayRoundTripTests
 {
-    /// <summary>A window's frame times: about 1/60 s with jitter, and now and then a long frame.</summary>
-    private static float WindowFrame(int i) => i % 97 == 50 ? 0.25f : 1f / 60f + (i * 7919 % 13 - 6) * 0.0004f;
+    /// <summary>
+    /// A window's frame: about 1/60 s with jitter and now and then a long one; the window loses the
+    /// player's attention for a while (the run pauses), and Escape resumes it.
+    /// </summary>
+    private static void WindowFrame(PlayedRun run, int i, ref bool paused)
+    {
+        World w = run.World;
+        run.Host.FrameTime = i % 97 == 50 ? 0.25f : 1f / 60f + (i * 7919 % 13 - 6) * 0.0004f;
+        w.Screen.Focused = i is < 600 or >= 640;
+        if (i == 700) w.Input.FeedKey(Key.Escape, true);
+        if (i == 702) w.Input.FeedKey(Key.Escape, false);
+        paused |= UIManager.GetPanelIn<PausePanel>(w).IsPaused;
+    }
 
     [Theory]
     [InlineData(1, "slice", false)]
@@ -24,9 +39,11 @@ public class ReplayRoundTripTests
         List<LevelResult> live;
         using (var run = new PlayedRun(new PlayRequest { DataFolder = recorded.Root, DataFolderGiven = true, Record = file, Player = "careful" }, autoplay: true))
         {
-            if (windowFrameTimes) run.FrameTimes = WindowFrame;
+            bool paused = false;
+            if (windowFrameTimes) run.BeforeFrame = i => WindowFrame(run, i, ref paused);
             run.PlayLevels(2);
             live = run.Results;
+            Assert.Equal(windowFrameTimes, paused);
         }
         Assert.Equal(kind, live[0].Kind);
 

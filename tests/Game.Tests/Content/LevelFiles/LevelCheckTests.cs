@@ -1,7 +1,7 @@
 using DripDash.Content.LevelFiles;
 using DripDash.Game.Tests.Support;
 
-namespace DripDash.Game.Tests.Content;
+namespace DripDash.Game.Tests.Content.LevelFiles;
 
 public class LevelCheckTests : IDisposable
 {
