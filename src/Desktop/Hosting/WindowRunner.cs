@@ -162,7 +162,7 @@ internal sealed class WindowRunner
         else if (options.Dev && Raylib.IsKeyPressed(KeyboardKey.F12)) shotThisFrame = DevShotPath();
 
         session.BeginFrame();
-        session.World.Frame(Raylib.GetFrameTime(), render);
+        session.World.Frame(options.FixedStep ? 1f / 60f : Raylib.GetFrameTime(), render);
         session.EndFrame();
         if (monkey is not null && !monkey.AfterFrame() && !faultTold)
         {
