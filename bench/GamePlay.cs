@@ -38,6 +38,18 @@ internal sealed class GamePlay : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Drawing for each frame (a window's), or none (headless).</summary>
+    public Action? Render { get; set; }
+
+    public StateManager.GameState State => state.gameState;
+
+    /// <summary>One frame at 1/60 s, drawn when <see cref="Render"/> is set.</summary>
+    public void Frame()
+    {
+        if (Render is null) Host.Step();
+        else Host.World.Frame(Host.FrameTime, Render);
+    }
+
     /// <summary>The start scene's first frame, which loads the stored level.</summary>
     public double FirstFrameMs { get; }
 
@@ -49,7 +61,7 @@ internal sealed class GamePlay : IDisposable
         levels.CurrentLevelNum = ring;
         paint.CheckNext(ring);
         levels.ChangeLevel(ring);
-        Host.Step();
+        Frame();
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
@@ -69,12 +81,12 @@ internal sealed class GamePlay : IDisposable
             Host.Release();
         }
         // The built-in player taps 0.6 s after the level appears, later on a retry.
-        for (int waited = 0; state.gameState != State.Running && waited < 600; waited++) Host.Step();
+        for (int waited = 0; state.gameState != State.Running && waited < 600; waited++) Frame();
         while (micros.Count < frames && state.gameState == State.Running)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            Host.Step();
+            Frame();
             long t1 = Stopwatch.GetTimestamp();
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - a0);
             micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);

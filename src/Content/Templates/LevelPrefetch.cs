@@ -14,9 +14,13 @@ namespace DripDash.Content.Templates;
 /// </summary>
 public sealed class LevelPrefetch : Component
 {
+    /// <summary>Seconds after the painting ends: its own frame (the slice saved) is busy enough.</summary>
+    public const float Delay = 0.5f;
+
     private Node? level;
     private int preparedFor;
     private State last;
+    private float endedAt = float.NaN;
 
     protected override void LateUpdate()
     {
@@ -27,16 +31,21 @@ public sealed class LevelPrefetch : Component
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
             level = levels.CurrentLevel;
+            endedAt = float.NaN;
             KeepOnly(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
         }
         // The painting (or a model level's jump) has just ended: nothing is steered until the next load.
-        bool ended = now == State.OtherPanel && last is State.Painting or State.ReadyPainting or State.Running;
+        if (now == State.OtherPanel && last is State.Painting or State.ReadyPainting or State.Running && preparedFor != levels.CurrentLevelNum)
+            endedAt = World.Time.Time;
         last = now;
-        if (!ended || preparedFor == levels.CurrentLevelNum) return;
+        if (float.IsNaN(endedAt) || World.Time.Time - endedAt < Delay) return;
+        endedAt = float.NaN;
         preparedFor = levels.CurrentLevelNum;
         Prepare(NextRing(levels));
+        // The levels let go of are garbage by now: collect it here rather than in the load.
+        GC.Collect();
     }
 
     private static int NextRing(LevelManager levels) => LevelManager.RingNumber(Saturating.Add(levels.CurrentLevelNum, 1), levels.maxLevel);
