@@ -17,7 +17,7 @@ namespace DripDash.Content.Environment;
 /// </summary>
 public static class EdgeProps
 {
-    public const float Spacing = 14f;
+    public const float Spacing = 16f;
 
     /// <summary>Sideways place of a post, from the track line.</summary>
     public const float Side = LevelTemplates.RoadWidth * 0.5f + 0.2f;
