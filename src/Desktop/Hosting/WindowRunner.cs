@@ -146,7 +146,7 @@ internal sealed class WindowRunner
         if (!replaying) session.World.Screen.SetSize(width, height);
         // The built-in player, the monkey or a replay has the pointer; the window's mouse would
         // lift its finger every frame. The monkey and a replay have the keys too.
-        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying);
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying, world: session.World);
         // The built-in player and the monkey need no attention: their runs never pause.
         bool attended = habits.Step();
         if (!replaying) session.World.Screen.Focused = attended || options.Autoplay || monkey is not null;

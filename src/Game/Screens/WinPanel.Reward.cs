@@ -20,6 +20,7 @@ public sealed partial class WinPanel
     protected override void LShow()
     {
         base.LShow();
+        SoundManager.InstanceIn(World)?.PlayIfAny(SoundManager.Win);
         skinData = (SkinManager.InstanceIn(World) ?? throw new InvalidOperationException("no SkinManager")).skinData;
 
         CurrentSlicePaintingRect.Node.SetActive(true);
