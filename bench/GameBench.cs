@@ -91,6 +91,8 @@ public sealed class GameBench : IBench
                 loads.Add(ms);
                 parts.Add($"{ms:0.0}{Collections(g0, g2)}");
                 firstVisit.Add(seen.Add(levels.CurrentRingNumber));
+                if (loads.Count % LevelManager.LevelCount == 0)
+                    Console.WriteLine($"  after {loads.Count} levels: heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MiB, resident {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MiB");
                 loading = true;
             }
         }

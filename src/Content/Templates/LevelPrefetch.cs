@@ -45,7 +45,7 @@ public sealed class LevelPrefetch : Component
         preparedFor = levels.CurrentLevelNum;
         Prepare(NextRing(levels));
         // The levels let go of are garbage by now: collect it here rather than in the load.
-        GC.Collect();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static int NextRing(LevelManager levels) => LevelManager.RingNumber(Saturating.Add(levels.CurrentLevelNum, 1), levels.maxLevel);
