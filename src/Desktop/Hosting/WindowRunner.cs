@@ -35,12 +35,9 @@ internal sealed class WindowRunner
         render = Render;
         replaying = session.Setup.Player is not null;
         if (options.Monkey is { } seed) monkey = new MonkeyRun(session.World, seed, Raylib.SetWindowSize);
-        // A replay's levels must stay as they were recorded, and a recording's as they started: a
-        // file taken mid-run would be missing from the replay.
-        if (options.LevelsDir is { } dir && !replaying && session.Setup.Recorder is null)
-            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World));
-        else if (options.LevelsDir is not null && session.Setup.Recorder is not null)
-            session.World.Log.Info("--record: level files saved during the run are not taken; the replay plays the levels it started with");
+        // A replay plays the files it carries; a recording notes each file it takes.
+        if (options.LevelsDir is { } dir && !replaying)
+            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World)) { Recorder = session.Setup.Recorder };
     }
 
     /// <summary>The level folder being watched (--levels-dir), or null.</summary>

@@ -20,7 +20,7 @@ public class FailAndSettingsTests
         var oldLevel = game.Level;
         game.Widget<TempDiamondPanel>("TempDiamondPanel").AddCoinNum(30);
         game.State.gameState = StateManager.GameState.Running;
-        FailPanel.ShowPanel();
+        using (game.World.Enter()) FailPanel.ShowPanel();
         int events = game.Progressions().Count;
 
         game.TapOn("FailPanel/RetryBtn");
@@ -106,7 +106,7 @@ public class FailAndSettingsTests
         using var folder = new DataFolder();
         using var game = new GameLaunch(folder);
         game.Step();
-        SoundPanel.ShowPanel();
+        using (game.World.Enter()) SoundPanel.ShowPanel();
         game.State.gameState = before;
 
         game.TapOn("SoundPanel/SoundPanelClose");
