@@ -24,6 +24,11 @@ public sealed class GameBench : IBench
             RunChild(args);
             return;
         }
+        if (args.Length > 1 && args[0] == "--played-loads")
+        {
+            PlayedLoads(int.Parse(args[1], CultureInfo.InvariantCulture));
+            return;
+        }
         int[] rings = Rings(args);
         int frames = IntOption(args, "--frames", DefaultFrames);
         if (Array.IndexOf(args, "--window") >= 0)
@@ -35,7 +40,14 @@ public sealed class GameBench : IBench
         Console.WriteLine($"running frames ({frames} at most, fewer where the run ends), rings {string.Join(", ", rings)}; machine shared, figures noisy");
         foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames);
         foreach (bool autoplay in new[] { false, true }) Warm(rings, autoplay, frames);
-        PlayedLoads(IntOption(args, "--levels", 8));
+        int levels = IntOption(args, "--levels", 12);
+        if (levels > 0)
+        {
+            // A fresh process beside the program's precompiled assemblies: a load's code is met once a level, so it is mostly not yet tiered up.
+            ChildRun run = ChildRun.Start(ChildRun.BenchBesideProgram(), ["game", "--played-loads", levels.ToString(CultureInfo.InvariantCulture)]);
+            Console.Write(run.Output.Replace("== game\n", "", StringComparison.Ordinal));
+            Console.WriteLine($"  (that process's peak RSS {run.PeakKb:N0} kB)");
+        }
     }
 
     /// <summary>
@@ -44,44 +56,51 @@ public sealed class GameBench : IBench
     /// </summary>
     private static void PlayedLoads(int levelCount)
     {
-        if (levelCount <= 0) return;
         using var play = new GamePlay(autoplay: true, startRing: 1);
         LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
         var loads = new List<double>();
+        var parts = new List<string>();
         var firstVisit = new List<bool>();
         var seen = new HashSet<int> { levels.CurrentRingNumber };
         Engine.SceneGraph.Node? level = levels.CurrentLevel;
-        double previous = 0;
         bool loading = false;
         StateManager state = StateManager.InstanceIn(play.Host.World)!;
         var byState = new Dictionary<StateManager.GameState, List<double>>();
+        var allocating = new Dictionary<StateManager.GameState, int>();
         for (int frame = 0; frame < levelCount * 9000 && loads.Count < levelCount; frame++)
         {
             StateManager.GameState before = state.gameState;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            int g0 = GC.CollectionCount(0), g2 = GC.CollectionCount(2);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             play.Host.Step();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (!byState.TryGetValue(before, out List<double>? times)) byState[before] = times = new List<double>();
             times.Add(ms * 1000);
+            if (bytes > 0) allocating[before] = allocating.GetValueOrDefault(before) + 1;
             if (loading)
             {
                 loads[^1] = Math.Max(loads[^1], ms);
+                parts[^1] += $"+{ms:0.0}{Collections(g0, g2)}";
                 loading = false;
             }
             if (!ReferenceEquals(level, levels.CurrentLevel))
             {
                 level = levels.CurrentLevel;
-                loads.Add(Math.Max(previous, ms));
+                loads.Add(ms);
+                parts.Add($"{ms:0.0}{Collections(g0, g2)}");
                 firstVisit.Add(seen.Add(levels.CurrentRingNumber));
+                if (loads.Count % LevelManager.LevelCount == 0)
+                    Console.WriteLine($"  after {loads.Count} levels: heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MiB, resident {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MiB");
                 loading = true;
             }
-            previous = ms;
         }
         var first = loads.Where((_, i) => firstVisit[i]).ToArray();
         Console.WriteLine($"loads as the autoplayed game makes them ({loads.Count} levels from ring 1; the longer of the load frame and the next): " +
-                          $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); all {string.Join(", ", loads.Select(l => l.ToString("0.0", CultureInfo.InvariantCulture)))} ms");
+                          $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); load frame + next frame: {string.Join(", ", parts)} ms");
         foreach ((StateManager.GameState s, List<double> t) in byState)
-            Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
+            Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; {allocating.GetValueOrDefault(s)} frames allocate; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
     }
 
     /// <summary>The program itself: <c>--headless --autoplay --levels 31</c>, each run a fresh process with fresh saves.</summary>
@@ -105,6 +124,10 @@ public sealed class GameBench : IBench
         }
         Console.WriteLine($"ring run, median of {runs}: {ChildRun.Median(walls) / 1000:0.00} s wall, peak RSS {ChildRun.Median(peaks) / 1024:0.0} MiB (goal ≤ 4 s)");
     }
+
+    /// <summary>Marks a frame in which the collector ran: "g" for a young collection, "G" for a full one.</summary>
+    private static string Collections(int gen0Before, int gen2Before) =>
+        GC.CollectionCount(2) > gen2Before ? "G" : GC.CollectionCount(0) > gen0Before ? "g" : "";
 
     private static string Field(string json, string name)
     {

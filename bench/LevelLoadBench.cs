@@ -67,6 +67,7 @@ public sealed class LevelLoadBench : IBench
             Array.Sort(first);
             double median = times[times.Length / 2];
             Console.WriteLine($"level load (board prepared, level changed, next frame), {times.Length} loads over {lapCount} laps of the ring");
+            Console.WriteLine("  (the game holds only the current and the next level: a later visit here, out of the ring's order, builds again; the game builds the next one ahead)");
             Console.WriteLine($"  median            {median:0.00} ms");
             Console.WriteLine($"  p90               {times[times.Length * 9 / 10]:0.00} ms");
             Console.WriteLine($"  max               {times[^1]:0.00} ms");
@@ -83,9 +84,9 @@ public sealed class LevelLoadBench : IBench
             long s0 = Stopwatch.GetTimestamp();
             host.Step(60);
             Console.WriteLine($"  steady frame      {Stopwatch.GetElapsedTime(s0).TotalMilliseconds / 60:0.00} ms (for scale)");
-            Console.WriteLine($"  first lap median  {first[first.Length / 2]:0.00} ms (templates built on first use)");
-            Console.WriteLine($"  heap after laps   {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MiB (templates and shared roads held)");
-            Console.WriteLine($"  goal              < 5 ms: {(median < 5.0 ? "met" : "MISSED")}");
+            Console.WriteLine($"  first visits      median {first[first.Length / 2]:0.00} ms, max {first[^1]:0.00} ms (templates built in the load: this bench loads levels directly, without the win flow that builds the next one ahead; `game` times loads as the game makes them)");
+            Console.WriteLine($"  heap after laps   {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0):0.0} MiB (the templates held — the game keeps only the current and next level's — and shared roads)");
+            Console.WriteLine($"  goal              ≤ 5 ms: later visits {(median <= 5.0 ? "met" : "MISSED")}, first visits here {(first[^1] <= 5.0 ? "met" : "MISSED")}");
             Console.WriteLine($"picture art, cold in this process (7 pictures, 4 model drawings, win-screen sprites): {artMs:0} ms");
         }
         finally

@@ -92,7 +92,16 @@ public sealed class MotionBench : IBench
         TrackMeshGenerator g = track.AddComponent<TrackMeshGenerator>();
         world.Frame(1f / 60f);
         Console.WriteLine($"track road: {g.Mesh!.VertexCount} vertices, {g.Mesh.TriangleCount} triangles");
-        Harness.Print("road build", Harness.Measure(g.Rebuild, warmup: 5, samples: 100));
+        // Each sample a road never built before (the width a hair different), so the world's road
+        // cache cannot answer it; then the same road again, which the cache does answer.
+        float width = g.Width;
+        int n = 0;
+        Harness.Print("road build (a new road each time)", Harness.Measure(() =>
+        {
+            g.Width = width + ++n * 1e-4f;
+            g.Rebuild();
+        }, warmup: 5, samples: 100));
+        Harness.Print("road rebuild (the same road: a cache hit)", Harness.Measure(g.Rebuild, warmup: 5, samples: 100));
     }
 
     private static AnimatorController Controller(string[] bones)

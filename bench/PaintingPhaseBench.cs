@@ -64,7 +64,8 @@ public sealed class PaintingPhaseBench : IBench
 
         PaintManager paint = PaintManager.InstanceIn(world)!;
         PaintableTexture slice = paint.CurrentPaint!.GetComponent<PaintableTexture>()!;
-        Camera camera = Camera.Main!;
+        Camera camera;
+        using (world.Enter()) camera = Camera.Main!;
         float h = BoardLayout.PictureSize / 2f;
         Vector3 a = camera.WorldToScreenPoint(paint.CurrentPaint.Transform.TransformPoint(new Vector3(-h, -h, 0f)));
         Vector3 b = camera.WorldToScreenPoint(paint.CurrentPaint.Transform.TransformPoint(new Vector3(h, h, 0f)));

@@ -35,8 +35,7 @@ public sealed class RenderBench : IBench
         }
         bool all = args.Length == 0;
         bool Want(string part) => all || Array.IndexOf(args, part) >= 0;
-        // The children first: a child's peak RSS counts this process's pages at the moment it
-        // was forked, and once this process has drawn the game it is as big as the child.
+        // The children first, while this process is small (their peak is their own either way).
         if (Want("memory")) MeasureChildRun();
         RunInWindow(Want("view"), Want("raw"), Want("game"), Array.IndexOf(args, "parts") >= 0);
     }
@@ -223,27 +222,19 @@ public sealed class RenderBench : IBench
         }, Warmup, Frames);
     }
 
-    /// <summary>A run of the program itself in a child process: wall time and peak resident memory.</summary>
+    /// <summary>
+    /// A run of the program itself (as the run command builds it) in a child process: wall time
+    /// and the child's own peak resident memory, read from /proc while it runs (not a figure that
+    /// counts what the bench process held when it started the child).
+    /// </summary>
     private static void MeasureChildRun()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "DripDash.Desktop.dll");
         string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-" + Environment.ProcessId);
         foreach ((string label, string frames) in new[] { ("first frame and exit", "1"), ("600 frames", "600") })
         {
-            var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-            if (!Path.GetFileNameWithoutExtension(psi.FileName).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) psi.FileName = "dotnet";
-            foreach (string a in new[] { dll, "--frames", frames, "--uncapped", "--size", $"{Width}x{Height}", "--data-dir", data }) psi.ArgumentList.Add(a);
-            long start = Stopwatch.GetTimestamp();
-            using Process p = Process.Start(psi)!;
-            p.StandardOutput.ReadToEndAsync();
-            p.StandardError.ReadToEndAsync();
-            p.WaitForExit();
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Console.WriteLine($"program run, {label}: {ms:0} ms wall, exit {p.ExitCode}");
+            ChildRun run = ChildRun.Start(ChildRun.DesktopProgram, ["--frames", frames, "--uncapped", "--size", $"{Width}x{Height}", "--data-dir", data]);
+            Console.WriteLine($"program run, {label}: {run.WallMs:0} ms wall, exit {run.ExitCode}, peak RSS {run.PeakKb / 1024.0:0.0} MiB");
         }
-        // RUSAGE_CHILDREN: the largest resident set of any child that has ended.
-        if (getrusage(-1, out RUsage u) == 0)
-            Console.WriteLine($"peak RSS of a windowed run (540×960, 600 frames): {u.MaxRssKb / 1024.0:0.0} MiB");
         try { Directory.Delete(data, true); }
         catch (IOException) { }
     }

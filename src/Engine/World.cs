@@ -49,7 +49,6 @@ public sealed class World : IDisposable
         Tweens = new TweenManager();
         Physics = new PhysicsWorld(this);
         EventSystem = new EventSystem(this);
-        current = this;
     }
 
     /// <summary>The world of this thread: the one being stepped, else the last one made.</summary>

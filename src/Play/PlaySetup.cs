@@ -7,7 +7,7 @@ namespace DripDash.Play;
 /// <summary>
 /// Everything a run reads from outside before its first frame, checked before the world is made:
 /// the levels (built-in or a folder), the data folder, the random seed and, for a replay, the
-/// saves it started from. A replay never plays over saves other than its own: it fills an empty
+/// levels and saves it started from (a replay ignores --levels-dir: it carries a folder's files). A replay never plays over saves other than its own: it fills an empty
 /// data folder, plays in one that holds exactly its starting saves, or, with no data folder
 /// named, plays in a scratch folder removed afterwards, so the player's saves are never touched.
 /// </summary>
@@ -50,13 +50,14 @@ public sealed class PlaySetup : IDisposable
     /// <exception cref="PlaySetupException">a file or folder cannot be used as asked</exception>
     public static PlaySetup Prepare(PlayRequest request)
     {
+        if (request.Replay is { } path) return ForReplay(request, path);
         LevelSet levels = LoadLevels(request.LevelsDir);
-        if (request.Replay is { } path) return ForReplay(request, levels, path);
         ReplayRecorder? recorder = null;
         if (request.Record is { } record)
         {
             IReadOnlyList<SaveFile> saves = ReadSaves(request.DataFolder);
-            var header = new ReplayHeader(GameBuild.Id, request.Seed, request.Dev, levels.Fingerprint, request.Origin, request.Player, saves);
+            IReadOnlyList<string> texts = request.LevelsDir is null ? [] : levels.Texts;
+            var header = new ReplayHeader(GameBuild.Id, request.Seed, request.Dev, levels.Fingerprint, texts, request.Origin, request.Player, saves);
             try { recorder = new ReplayRecorder(record, header); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
@@ -69,14 +70,18 @@ public sealed class PlaySetup : IDisposable
     /// <summary>Joins the world: a replay gives it its input, a recording notes it.</summary>
     public void Attach(World world) => world.FrameInput = (DripDash.Engine.Platform.IFrameInput?)Player ?? Recorder;
 
-    private static PlaySetup ForReplay(PlayRequest request, LevelSet levels, string path)
+    /// <summary>A replay plays the levels it was recorded with: the built-in ones, or the folder's it carries.</summary>
+    private static PlaySetup ForReplay(PlayRequest request, string path)
     {
         Replay replay;
         try { replay = Replay.Open(path, GameBuild.Id); }
         catch (ReplayException e) { throw new PlaySetupException(e.Message); }
         ReplayHeader h = replay.Header;
+        LevelSet levels;
+        try { levels = h.LevelTexts.Count == 0 ? LevelSet.BuiltIn : LevelSet.FromTexts(path, h.LevelTexts); }
+        catch (LevelFileException e) { throw new PlaySetupException($"{path}: damaged: its level files do not load: {e.Message}"); }
         if (h.Levels != levels.Fingerprint)
-            throw new PlaySetupException($"{path}: recorded with other level files ({h.Levels}) than the {levels.Source} ({levels.Fingerprint}); pass the --levels-dir it was recorded with");
+            throw new PlaySetupException($"{path}: damaged: its level files are not the ones it was recorded with");
 
         string folder = request.DataFolder;
         string? scratch = null;

@@ -3,8 +3,10 @@ using DripDash.Engine.Platform;
 namespace DripDash.Content.Audio;
 
 /// <summary>
-/// The four effects, synthesised once: pickup (a bright rising blip), hit (a low thud with noise),
-/// splash (a wet filtered noise burst) and impact (a big soft thump). Indices match the sound manager's.
+/// The effects, synthesised once: pickup (a bright rising blip), hit (a low thud with noise),
+/// splash (a wet filtered noise burst), impact (a big soft thump), spray (a soft airy hiss that
+/// repeats seamlessly while paint flows), win (a short rising three-note jingle) and click (a tiny
+/// tick for buttons). Indices match the sound manager's.
 /// </summary>
 public static class SoundClips
 {
@@ -22,7 +24,13 @@ public static class SoundClips
         Make("hit", 0.22f, Hit),
         Make("splash", 0.35f, Splash),
         Make("impact", 0.45f, Impact),
+        Make("spray", SpraySeconds, Spray),
+        Make("win", 0.9f, Win),
+        Make("click", 0.06f, Click),
     ];
+
+    /// <summary>Length of the spray's hiss: played again as each one ends, the hiss goes on.</summary>
+    public const float SpraySeconds = 0.3f;
 
     private delegate float Voice(float t, float length, ref Noise noise);
 
@@ -71,6 +79,39 @@ public static class SoundClips
         float body = MathF.Sin(phase) * MathF.Exp(-t * 7f);
         noise.Low += (noise.Next() - noise.Low) * 0.05f;
         return (body + noise.Low * 0.8f * MathF.Exp(-t * 12f)) * Edges(t, length);
+    }
+
+    private static float Spray(float t, float length, ref Noise noise)
+    {
+        // Band-limited noise, quiet and with long fades, so back-to-back plays blend into one hiss.
+        float before = noise.Low;
+        noise.Low += (noise.Next() - noise.Low) * 0.45f;
+        float air = noise.Low - before * 0.6f;
+        float fade = MathF.Min(1f, MathF.Min(t / 0.06f, (length - t) / 0.06f));
+        return air * 0.45f * fade;
+    }
+
+    private static float Win(float t, float length, ref Noise noise)
+    {
+        // C, E, G rising, the last note held: each a bell-like tone with its octave.
+        ReadOnlySpan<float> starts = [0f, 0.14f, 0.28f];
+        ReadOnlySpan<float> pitches = [523.25f, 659.25f, 783.99f];
+        float v = 0f;
+        for (int i = 0; i < starts.Length; i++)
+        {
+            float u = t - starts[i];
+            if (u < 0f) continue;
+            float decay = i == starts.Length - 1 ? 3.5f : 9f;
+            float tone = MathF.Sin(2f * MathF.PI * pitches[i] * u) + 0.3f * MathF.Sin(4f * MathF.PI * pitches[i] * u);
+            v += tone * MathF.Exp(-u * decay) * MathF.Min(1f, u / 0.005f) * 0.45f;
+        }
+        return v * Edges(t, length);
+    }
+
+    private static float Click(float t, float length, ref Noise noise)
+    {
+        float tick = MathF.Sin(2f * MathF.PI * 1800f * t) * MathF.Exp(-t * 120f);
+        return (tick * 0.6f + noise.Next() * 0.15f * MathF.Exp(-t * 200f)) * Edges(t, length);
     }
 
     /// <summary>A small deterministic noise source, so the clips are the same on every run.</summary>

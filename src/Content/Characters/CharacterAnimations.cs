@@ -48,8 +48,10 @@ internal static class CharacterAnimations
         c.AddState("RidingHandIdle", m.Clip("RidingHandIdle", 2f, true,
             (0f, ride with { RightArm = point, Roll = 2f }), (1f, rideOther with { RightArm = point, Roll = -2f }), (2f, ride with { RightArm = point, Roll = 2f })));
 
-        Pose stride = new(0f, 10f, new LegPose(35f, 15f), new LegPose(-30f, 60f), new ArmPose(-35f, 4f, 40f), new ArmPose(40f, 4f, 70f), Turn: -6f, Tail: 20f);
-        Pose pass = new(0.05f, 10f, new LegPose(0f, 20f), new LegPose(10f, 90f), new ArmPose(0f, 4f, 55f), new ArmPose(0f, 4f, 55f), Tail: 0f);
+        // A full stride: the thigh reaches well forward and back, the knee of the trailing leg folds
+        // high as it passes, and the arms pump against the legs with the elbows bent.
+        Pose stride = new(0f, 12f, new LegPose(45f, 12f), new LegPose(-38f, 70f), new ArmPose(-55f, 6f, 45f), new ArmPose(60f, 6f, 85f), Turn: -8f, Roll: 2f, Tail: 25f);
+        Pose pass = new(0.07f, 12f, new LegPose(0f, 25f), new LegPose(15f, 105f), new ArmPose(0f, 6f, 65f), new ArmPose(5f, 6f, 65f), Tail: 0f);
         c.AddState("Running", m.Clip("Running", 0.6f, true,
             (0f, stride), (0.15f, pass), (0.3f, stride.Mirrored), (0.45f, pass.Mirrored), (0.6f, stride)));
 

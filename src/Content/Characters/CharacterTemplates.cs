@@ -66,6 +66,7 @@ public static class CharacterTemplates
 
         BuildInner(world, root, look, meshes);
         BuildOuter(world, root, look, meshes, parts);
+        root.AddComponent<SteerLean>();
         CharacterEffects.Build(world, root);
 
         Node attract = Skeleton.Bone(world, Bones.AttractBottle, root, Vector3.Zero);

@@ -27,17 +27,34 @@ internal sealed class KindMeshes
             Tail = tail.ToMesh(look.Kind + "Tail");
         }
         float drop = Skeleton.KneeDrop(look);
-        float legR = look.LegRadius;
+        float legR = look.LegRadius * LimbScale;
+        // Each limb is a segment that tapers a little, with a round joint at its root, so a bent knee or
+        // elbow shows as a joint, not a stick folded in two.
         Thigh = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -drop, 0f), legR, look.LegColor).ToMesh("Thigh");
-        Shin = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -drop, 0f), legR * 0.9f, look.LegColor).ToMesh("Shin");
+        Shin = new MeshBuilder()
+            .Ellipsoid(Vector3.Zero, new Vector3(legR * 2.3f), Joint(look.LegColor), default, 6, 4)
+            .Limb(Vector3.Zero, new Vector3(0f, -drop, 0f), legR * 0.85f, look.LegColor).ToMesh("Shin");
         Shoe = new MeshBuilder()
             .Ellipsoid(new Vector3(0f, -0.005f, 0.04f), new Vector3(legR * 2.6f, 0.12f, legR * 2.4f + 0.11f), look.ShoeColor, default, 10, 6)
             .ToMesh("Shoe");
-        UpperArm = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -look.UpperArm, 0f), look.ArmRadius, look.ArmColor).ToMesh("UpperArm");
-        ForeArm = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -look.ForeArm, 0f), look.ArmRadius * 0.9f, look.ArmColor).ToMesh("ForeArm");
-        Hand = new MeshBuilder().Ellipsoid(new Vector3(0f, -look.HandRadius * 0.6f, 0f), new Vector3(look.HandRadius * 2f), look.HandColor, default, 8, 6).ToMesh("Hand");
+        float armR = look.ArmRadius * LimbScale, handR = look.HandRadius * 1.15f;
+        UpperArm = new MeshBuilder().Limb(Vector3.Zero, new Vector3(0f, -look.UpperArm, 0f), armR, look.ArmColor).ToMesh("UpperArm");
+        ForeArm = new MeshBuilder()
+            .Ellipsoid(Vector3.Zero, new Vector3(armR * 2.2f), Joint(look.ArmColor), default, 6, 4)
+            .Limb(Vector3.Zero, new Vector3(0f, -look.ForeArm, 0f), armR * 0.82f, look.ArmColor).ToMesh("ForeArm");
+        // A mitten with a thumb on the side towards the body's front.
+        Hand = new MeshBuilder()
+            .Ellipsoid(new Vector3(0f, -handR * 0.7f, 0f), new Vector3(handR * 2f, handR * 2.3f, handR * 1.6f), look.HandColor, default, 8, 6)
+            .Ellipsoid(new Vector3(0f, -handR * 0.35f, handR * 0.75f), new Vector3(handR * 0.9f), look.HandColor, default, 5, 3)
+            .ToMesh("Hand");
         Gun = SprayGun();
     }
+
+    /// <summary>How much thicker than its look's radius a limb is drawn: the radii are the thinnest the silhouette allows.</summary>
+    public const float LimbScale = 1.3f;
+
+    /// <summary>A joint in a slightly deeper shade of its limb, so it reads when the limb bends.</summary>
+    private static Color Joint(Color c) => new(c.R * 0.82f, c.G * 0.82f, c.B * 0.82f, c.A);
 
     public Mesh Shell { get; }
     public Mesh Head { get; }

@@ -5,8 +5,8 @@ namespace DripDash.Content.Environment;
 
 /// <summary>
 /// Plans where the props of a level stand: islands on both sides (near ones and big far ones for
-/// the horizon), rock clusters and a row of buoys along the road, none of them closer to any part
-/// of the track line than the road and the camera need. The plan is the same for every theme of
+/// the horizon) and rock clusters, none of them closer to any part of the track line than the road
+/// and the camera need (the road's own edge posts are <see cref="EdgeProps"/>). The plan is the same for every theme of
 /// a level; only the props built on it differ.
 /// </summary>
 public static class SceneryLayout
@@ -58,7 +58,7 @@ public static class SceneryLayout
             float s = rng.Next(2) == 0 ? -1f : 1f;
             TryAdd(SlotKind.Rocks, along, s * (size + 6f + 10f * rng.NextSingle()), size, size + Corridor);
         }
-        // The road's own edge posts (EdgeProps) mark the way; no buoys beside it.
+
         return slots;
 
         void TryAdd(SlotKind kind, float along, float lateral, float size, float clearance)

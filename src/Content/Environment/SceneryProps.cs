@@ -4,8 +4,8 @@ using static DripDash.Content.Environment.PropShapes;
 namespace DripDash.Content.Environment;
 
 /// <summary>
-/// Builds the props of one theme on the slots of a level's plan: what stands on an island, what
-/// a rock cluster is made of and how a buoy looks differ by <see cref="SceneryStyle"/>.
+/// Builds the props of one theme on the slots of a level's plan: what stands on an island and what
+/// a rock cluster is made of differ by <see cref="SceneryStyle"/>.
 /// </summary>
 public static class SceneryProps
 {
@@ -23,9 +23,6 @@ public static class SceneryProps
                 break;
             case SlotKind.Rocks:
                 Rocks(b, style, slot.Position, slot.Size, rng);
-                break;
-            case SlotKind.Buoy:
-                Buoy(b, style, slot.Position, rng);
                 break;
         }
     }
@@ -88,15 +85,6 @@ public static class SceneryProps
             if (style == SceneryStyle.Candy) Crystal(b, p - new Vector3(0f, 0.3f, 0f), s * 1.8f, rng);
             else Stone(b, Rock, p, s, rng);
         }
-    }
-
-    private static void Buoy(SceneryMeshBuilder b, SceneryStyle style, Vector3 at, Random rng)
-    {
-        float yaw = 360f * rng.NextSingle();
-        int body = style == SceneryStyle.Candy ? AccentLight : Accent;
-        Ball(b, body, Place(at + new Vector3(0f, 0.1f, 0f), new Vector3(0, yaw, 0), new Vector3(1.1f, 0.8f, 1.1f)));
-        Frustum(b, AccentLight, Place(at + new Vector3(0f, 0.35f, 0f), new Vector3(0, yaw, 0), Vector3.One), 0.42f, 0.3f, 0.35f, 7);
-        Frustum(b, body, Place(at + new Vector3(0f, 0.7f, 0f), new Vector3(0, yaw, 0), Vector3.One), 0.3f, 0f, 0.8f, 6);
     }
 
     private static void Palm(SceneryMeshBuilder b, Vector3 foot, Random rng)

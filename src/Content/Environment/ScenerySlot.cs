@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace DripDash.Content.Environment;
 
-public enum SlotKind { Island, FarIsland, Rocks, Buoy }
+public enum SlotKind { Island, FarIsland, Rocks }
 
 /// <summary>
 /// A place for one prop beside the track: its kind, its point on the water, its size (a radius

@@ -6,13 +6,13 @@ namespace DripDash.Content.Environment;
 /// <summary>The kinds of scenery a theme dresses its islands with.</summary>
 public enum SceneryStyle
 {
-    /// <summary>Sandy islands with palms, grey rocks, red and white buoys.</summary>
+    /// <summary>Sandy islands with palms, grey rocks; mooring posts with red floats along the road.</summary>
     Lagoon,
-    /// <summary>Grassy islands with round trees, mossy rocks, yellow buoys.</summary>
+    /// <summary>Grassy islands with round trees, mossy rocks; fence posts and hedges along the road.</summary>
     Meadow,
-    /// <summary>Pink islands with crystal spires and candy trees.</summary>
+    /// <summary>Pink islands with crystal spires and candy trees; lollipops along the road.</summary>
     Candy,
-    /// <summary>Sandstone mesas with cacti, red rocks, teal buoys.</summary>
+    /// <summary>Sandstone mesas with cacti, red rocks; stone bollards and cacti along the road.</summary>
     Canyon,
 }
 

@@ -3,8 +3,8 @@ using System.Text;
 
 namespace DripDash.Content.LevelFiles;
 
-/// <summary>The 31 level files a game plays, where they came from, and a fingerprint of their text.</summary>
-public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, string Fingerprint, string Source)
+/// <summary>The 31 level files a game plays, their text, where they came from, and a fingerprint of the text.</summary>
+public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, IReadOnlyList<string> Texts, string Fingerprint, string Source)
 {
     private static readonly Lazy<LevelSet> builtIn = new(() => Load("built-in levels", LevelFileLoader.FileName, ReadResource), LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -19,6 +19,21 @@ public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, string Fingerprin
     /// <summary>DIR/Level1.json … Level31.json.</summary>
     /// <exception cref="LevelFileException">a file is missing, unreadable or wrong</exception>
     public static LevelSet FromFolder(string folder) => Load(folder, ring => FileIn(folder, ring), ReadFile);
+
+    /// <summary>Levels 1 to 31 from their texts (a replay carries them), checked as a folder's are.</summary>
+    /// <exception cref="LevelFileException">a text is wrong</exception>
+    public static LevelSet FromTexts(string source, IReadOnlyList<string> texts)
+    {
+        if (texts.Count != LevelFileLoader.LevelCount)
+            throw new LevelFileException(source, "(file)", $"expected {LevelFileLoader.LevelCount} level files, found {texts.Count}");
+        var byFile = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int ring = 1; ring <= texts.Count; ring++) byFile[$"Level{ring}.json"] = texts[ring - 1];
+        return Load(source, ring => $"Level{ring}.json", (string file, out string? reason) =>
+        {
+            reason = null;
+            return byFile[file];
+        });
+    }
 
     /// <summary>The text of a level file, or null with the reason when it cannot be read.</summary>
     public static string? ReadFile(string path, out string? reason)
@@ -64,7 +79,7 @@ public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, string Fingerprin
             texts[ring - 1] = text;
             levels[ring - 1] = level;
         }
-        return new LevelSet(levels, FingerprintOf(texts), source);
+        return new LevelSet(levels, texts, FingerprintOf(texts), source);
     }
 
     internal static string? ReadResource(string name, out string? reason)

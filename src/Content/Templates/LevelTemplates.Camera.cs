@@ -28,4 +28,11 @@ public static partial class LevelTemplates
         checkFront.AddComponent<Rigidbody>().IsKinematic = true;
         checkFront.AddComponent<CheckFrontBehaviour>();
     }
+
+    static partial void AddCheckBehindBehaviours(Node checkBehind)
+    {
+        // Obstacles carry no moving body of their own; the zone's kinematic one lets the two meet.
+        checkBehind.AddComponent<Rigidbody>().IsKinematic = true;
+        checkBehind.AddComponent<CheckBehindBehaviour>();
+    }
 }

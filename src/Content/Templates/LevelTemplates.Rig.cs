@@ -54,6 +54,12 @@ public static partial class LevelTemplates
         AddTriggerBox(checkFront, new Vector3(0f, 1f, 5f), new Vector3(9f, 3f, 12f));
         AddCheckFrontBehaviours(checkFront);
         checkFront.SetActive(false);
+
+        // Between the runner and the camera: what the runner has just passed, close and tall
+        // enough to hide it from the camera that looks down on it from behind.
+        var checkBehind = new Node(world, CheckBehindName, holder.Transform);
+        AddTriggerBox(checkBehind, new Vector3(0f, 3f, -4f), new Vector3(RoadWidth + 3f, 6f, 6f));
+        AddCheckBehindBehaviours(checkBehind);
     }
 
     private static void BuildShadow(World world, Node root, TrackShape shape, EnvironmentKit kit)

@@ -30,6 +30,7 @@ public static partial class LevelTemplates
     public const string CameraName = "Main Camera";
     public const string HolderName = "Player";
     public const string CheckFrontName = "CheckFront";
+    public const string CheckBehindName = "CheckBehind";
     public const string ShadowName = "Shadow";
     public const string DestinationName = "Destination";
     public const string BoardMarkerName = "BoardPos";
@@ -96,6 +97,8 @@ public static partial class LevelTemplates
 
     /// <summary>The magnet zone's behaviour.</summary>
     static partial void AddCheckFrontBehaviours(Node checkFront);
+
+    static partial void AddCheckBehindBehaviours(Node checkBehind);
 
     /// <summary>The board marker's behaviour (moves the painting board here on creation).</summary>
     static partial void AddBoardMarkerBehaviours(Node marker);

@@ -43,6 +43,7 @@ public static class GameCanvasBuilder
         SoundPanelLayout.Build(t);
         PausePanelLayout.Build(t);
         node.AddComponent<PauseKeeper>();
+        node.AddComponent<ButtonClickSound>();
 
         node.SetActive(true);
         return node;

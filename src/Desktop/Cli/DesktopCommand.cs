@@ -29,6 +29,7 @@ public static class DesktopCommand
         DefaultValueFactory = _ => (DesktopOptions.DefaultWidth, DesktopOptions.DefaultHeight),
     };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Developer aids (P pauses and saves a screenshot, F12 saves one)" };
+    private static readonly Option<bool> FixedStep = new("--fixed-step") { Description = "Window frames advance the game by 1/60 s whatever the clock says, so frame N always shows the same moment" };
     private static readonly Option<bool> Uncapped = new("--uncapped") { Description = "No vsync and no frame cap (benchmarks)" };
     private static readonly Option<string?> Record = new("--record") { Description = "Write what every frame takes from outside (frame times, pointer, keys, window size, seed, starting saves) to a replay file", HelpName = "PATH" };
     private static readonly Option<string?> Replay = new("--replay") { Description = "Play a replay file instead of live input, from the saves it started from", HelpName = "PATH" };
@@ -45,7 +46,7 @@ public static class DesktopCommand
     {
         var root = new RootCommand("DripDash: a 3D paint runner for a portrait window; the mouse is your finger.")
         {
-            DataDir, Headless, Autoplay, AutoplaySkill, Seed, Levels, Frames, Report, Screenshot, Size, Dev, Uncapped, Record, Replay, Monkey, LevelsDir, CheckLevels,
+            DataDir, Headless, Autoplay, AutoplaySkill, Seed, Levels, Frames, Report, Screenshot, Size, Dev, FixedStep, Uncapped, Record, Replay, Monkey, LevelsDir, CheckLevels,
         };
         root.Validators.Add(r =>
         {
@@ -85,6 +86,7 @@ public static class DesktopCommand
             Height = h,
             SizeGiven = r.GetResult(Size) is { Implicit: false },
             Dev = r.GetValue(Dev),
+            FixedStep = r.GetValue(FixedStep),
             Uncapped = r.GetValue(Uncapped),
             Record = r.GetValue(Record),
             Replay = r.GetValue(Replay),

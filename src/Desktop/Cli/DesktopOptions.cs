@@ -27,6 +27,8 @@ public sealed record DesktopOptions
     public bool Dev { get; init; }
     /// <summary>No vsync and no frame cap (benchmarks).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Window frames advance the game by a fixed 1/60 s (repeatable screenshots).</summary>
+    public bool FixedStep { get; init; }
     /// <summary>Write what every frame took from outside to this replay file.</summary>
     public string? Record { get; init; }
     /// <summary>Play this replay file instead of live input.</summary>

@@ -35,12 +35,9 @@ internal sealed class WindowRunner
         render = Render;
         replaying = session.Setup.Player is not null;
         if (options.Monkey is { } seed) monkey = new MonkeyRun(session.World, seed, Raylib.SetWindowSize);
-        // A replay's levels must stay as they were recorded, and a recording's as they started: a
-        // file taken mid-run would be missing from the replay.
-        if (options.LevelsDir is { } dir && !replaying && session.Setup.Recorder is null)
-            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World));
-        else if (options.LevelsDir is not null && session.Setup.Recorder is not null)
-            session.World.Log.Info("--record: level files saved during the run are not taken; the replay plays the levels it started with");
+        // A replay plays the files it carries; a recording notes each file it takes.
+        if (options.LevelsDir is { } dir && !replaying)
+            Watch = new LevelFolderWatch(session.World, dir, LevelErrorBanner.AddTo(session.World)) { Recorder = session.Setup.Recorder };
     }
 
     /// <summary>The level folder being watched (--levels-dir), or null.</summary>
@@ -146,7 +143,7 @@ internal sealed class WindowRunner
         if (!replaying) session.World.Screen.SetSize(width, height);
         // The built-in player, the monkey or a replay has the pointer; the window's mouse would
         // lift its finger every frame. The monkey and a replay have the keys too.
-        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying);
+        RaylibInput.Feed(session.World.Input, height, pointer: !options.Autoplay && monkey is null && !replaying, keyboard: monkey is null && !replaying, world: session.World);
         // The built-in player and the monkey need no attention: their runs never pause.
         bool attended = habits.Step();
         if (!replaying) session.World.Screen.Focused = attended || options.Autoplay || monkey is not null;
@@ -162,7 +159,7 @@ internal sealed class WindowRunner
         else if (options.Dev && Raylib.IsKeyPressed(KeyboardKey.F12)) shotThisFrame = DevShotPath();
 
         session.BeginFrame();
-        session.World.Frame(Raylib.GetFrameTime(), render);
+        session.World.Frame(options.FixedStep ? 1f / 60f : Raylib.GetFrameTime(), render);
         session.EndFrame();
         if (monkey is not null && !monkey.AfterFrame() && !faultTold)
         {

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace DripDash.Engine.Particles;
 
 /// <summary>
@@ -8,14 +6,14 @@ namespace DripDash.Engine.Particles;
 /// </summary>
 public sealed class EffectRegistry
 {
-    private static readonly ConditionalWeakTable<World, EffectRegistry> registries = new();
+    private static readonly WorldSlot<EffectRegistry> registries = new();
 
     private readonly List<ParticleSystem> systems = new();
     private readonly List<TrailEffect> trails = new();
 
     private EffectRegistry() { }
 
-    public static EffectRegistry Of(World world) => registries.GetValue(world, static _ => new EffectRegistry());
+    public static EffectRegistry Of(World world) => registries.GetOrCreate(world, static () => new EffectRegistry());
 
     /// <summary>Enabled particle systems, in no particular order.</summary>
     public IReadOnlyList<ParticleSystem> ParticleSystems => systems;

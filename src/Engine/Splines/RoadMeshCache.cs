@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using DripDash.Engine.Rendering;
 
@@ -16,7 +15,7 @@ internal sealed class RoadMeshCache
     // Two roads (track and jetty) for each of a few dozen levels, with room for re-trimmed ranges.
     internal const int Capacity = 128;
 
-    private static readonly ConditionalWeakTable<World, RoadMeshCache> perWorld = new();
+    private static readonly WorldSlot<RoadMeshCache> perWorld = new();
 
     private sealed class Entry
     {
@@ -30,7 +29,7 @@ internal sealed class RoadMeshCache
     private readonly List<Entry> entries = new();
     private int[] scratch = new int[256];
 
-    public static RoadMeshCache For(World world) => perWorld.GetValue(world, static _ => new RoadMeshCache());
+    public static RoadMeshCache For(World world) => perWorld.GetOrCreate(world, static () => new RoadMeshCache());
 
     /// <summary>Number of meshes held (tests and diagnostics).</summary>
     public int Count => entries.Count;

@@ -13,10 +13,10 @@ public static class DOTween
         set => Tweens.DefaultEase = value;
     }
 
-    public static FloatTweener To(Func<float> getter, Action<float> setter, float end, float duration) => Tweens.To(getter, setter, end, duration);
-    public static Vector3Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => Tweens.To(getter, setter, end, duration);
-    public static Vector2Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => Tweens.To(getter, setter, end, duration);
-    public static ColorTweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) => Tweens.To(getter, setter, end, duration);
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) => Tweens.To(getter, setter, end, duration);
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => Tweens.To(getter, setter, end, duration);
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => Tweens.To(getter, setter, end, duration);
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) => Tweens.To(getter, setter, end, duration);
     public static Sequence Sequence() => Tweens.Sequence();
     public static int Kill(object target, bool complete = false) => Tweens.Kill(target, complete);
 

@@ -7,28 +7,28 @@ public static class TransformTweens
 {
     private static TweenManager Tweens(Transform t) => t.World.Tweens;
 
-    public static Vector3Tweener DOMove(this Transform t, Vector3 end, float duration) =>
+    public static Tweener<Vector3> DOMove(this Transform t, Vector3 end, float duration) =>
         Tweens(t).To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
 
-    public static Vector3Tweener DOLocalMove(this Transform t, Vector3 end, float duration) =>
+    public static Tweener<Vector3> DOLocalMove(this Transform t, Vector3 end, float duration) =>
         Tweens(t).To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
 
-    public static FloatTweener DOMoveX(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOMoveX(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOMoveY(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOMoveY(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOMoveZ(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOMoveZ(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOLocalMoveX(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOLocalMoveX(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOLocalMoveY(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOLocalMoveY(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalPosition.Y, y => { var p = t.LocalPosition; p.Y = y; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOLocalMoveZ(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOLocalMoveZ(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalPosition.Z, z => { var p = t.LocalPosition; p.Z = z; t.LocalPosition = p; }, end, duration).SetTarget(t);
 
     public static RotationTweener DORotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
@@ -37,18 +37,18 @@ public static class TransformTweens
     public static RotationTweener DOLocalRotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
         Tweens(t).Add(new RotationTweener(t, endEuler, duration, mode, local: true)).SetTarget(t);
 
-    public static Vector3Tweener DOScale(this Transform t, Vector3 end, float duration) =>
+    public static Tweener<Vector3> DOScale(this Transform t, Vector3 end, float duration) =>
         Tweens(t).To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
 
-    public static Vector3Tweener DOScale(this Transform t, float end, float duration) => t.DOScale(new Vector3(end), duration);
+    public static Tweener<Vector3> DOScale(this Transform t, float end, float duration) => t.DOScale(new Vector3(end), duration);
 
-    public static FloatTweener DOScaleX(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOScaleX(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalScale.X, x => { var s = t.LocalScale; s.X = x; t.LocalScale = s; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOScaleY(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOScaleY(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalScale.Y, y => { var s = t.LocalScale; s.Y = y; t.LocalScale = s; }, end, duration).SetTarget(t);
 
-    public static FloatTweener DOScaleZ(this Transform t, float end, float duration) =>
+    public static Tweener<float> DOScaleZ(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalScale.Z, z => { var s = t.LocalScale; s.Z = z; t.LocalScale = s; }, end, duration).SetTarget(t);
 
     /// <summary>Kills the tweens whose target is this transform or its node, without completing them.</summary>

@@ -31,17 +31,17 @@ public sealed class TweenManager
         return tween;
     }
 
-    public FloatTweener To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new FloatTweener(getter, setter, end, duration));
+    public Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Add(new Tweener<float>(getter, setter, end, duration));
 
-    public Vector3Tweener To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new Vector3Tweener(getter, setter, end, duration));
+    public Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Add(new Tweener<Vector3>(getter, setter, end, duration));
 
-    public Vector2Tweener To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new Vector2Tweener(getter, setter, end, duration));
+    public Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Add(new Tweener<Vector2>(getter, setter, end, duration));
 
-    public ColorTweener To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new ColorTweener(getter, setter, end, duration));
+    public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Add(new Tweener<Color>(getter, setter, end, duration));
 
     public Sequence Sequence() => Add(new Sequence());
 

@@ -2,15 +2,19 @@ using System.Numerics;
 
 namespace DripDash.Engine.Tweening;
 
-/// <summary>Tweens a float through a getter and a setter.</summary>
-public sealed class FloatTweener : Tween
+/// <summary>
+/// Tweens a value (a float, a vector or a colour) through a getter and a setter: from the value it
+/// reads on its first update, by <c>end − start</c>, or by <c>end</c> when relative.
+/// </summary>
+public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<float> getter;
-    private readonly Action<float> setter;
-    private readonly float end;
-    private float start, change;
+    private static readonly TweenArithmetic<T> math = TweenArithmetic<T>.Instance;
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private readonly T end;
+    private T start, change;
 
-    internal FloatTweener(Func<float> getter, Action<float> setter, float end, float duration)
+    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration)
     {
         this.getter = getter;
         this.setter = setter;
@@ -21,85 +25,10 @@ public sealed class FloatTweener : Tween
     internal override void Startup()
     {
         start = getter();
-        change = relative ? end : end - start;
+        change = relative ? end : math.Subtract(end, start);
     }
 
-    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
-}
-
-/// <summary>Tweens a vector through a getter and a setter.</summary>
-public sealed class Vector3Tweener : Tween
-{
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
-    private readonly Vector3 end;
-    private Vector3 start, change;
-
-    internal Vector3Tweener(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.end = end;
-        this.duration = duration;
-    }
-
-    internal override void Startup()
-    {
-        start = getter();
-        change = relative ? end : end - start;
-    }
-
-    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
-}
-
-/// <summary>Tweens a 2-vector through a getter and a setter.</summary>
-public sealed class Vector2Tweener : Tween
-{
-    private readonly Func<Vector2> getter;
-    private readonly Action<Vector2> setter;
-    private readonly Vector2 end;
-    private Vector2 start, change;
-
-    internal Vector2Tweener(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.end = end;
-        this.duration = duration;
-    }
-
-    internal override void Startup()
-    {
-        start = getter();
-        change = relative ? end : end - start;
-    }
-
-    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
-}
-
-/// <summary>Tweens a colour through a getter and a setter.</summary>
-public sealed class ColorTweener : Tween
-{
-    private readonly Func<Color> getter;
-    private readonly Action<Color> setter;
-    private readonly Color end;
-    private Color start, change;
-
-    internal ColorTweener(Func<Color> getter, Action<Color> setter, Color end, float duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.end = end;
-        this.duration = duration;
-    }
-
-    internal override void Startup()
-    {
-        start = getter();
-        change = relative ? end : end - start;
-    }
-
-    internal override void ApplyValue(float eased, int increments) => setter(start + change * (increments + eased));
+    internal override void ApplyValue(float eased, int increments) => setter(math.Along(start, change, increments + eased));
 }
 
 /// <summary>Tweens a node's world or local rotation towards Euler angles in one of the rotate modes.</summary>

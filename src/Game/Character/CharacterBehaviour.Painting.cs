@@ -80,12 +80,14 @@ public sealed partial class CharacterBehaviour
                 if (aimTarget is not null) aimTarget.Position = p;
                 SetSpraying(true);
                 Stamp(hit.TextureCoord);
+                Hiss();
             }
             else
             {
                 mainPanel?.HidePoint();
                 SetSpraying(false);
                 hasLastStamp = false;
+                hissLeft = 0f;
             }
 
             float r = paintCounter?.Ratio ?? 1f;
@@ -97,13 +99,31 @@ public sealed partial class CharacterBehaviour
                 return;
             }
         }
-        else if (World.Input.GetMouseButtonUp(0))
+        else
         {
-            mainPanel?.HidePoint();
-            hasLastStamp = false;
+            hissLeft = 0f;
+            if (World.Input.GetMouseButtonUp(0))
+            {
+                mainPanel?.HidePoint();
+                hasLastStamp = false;
+            }
         }
         DrainDisplay();
     }
+
+    /// <summary>While paint flows the spray's hiss plays again just before the last one ends, so it goes on.</summary>
+    private void Hiss()
+    {
+        hissLeft -= World.Time.DeltaTime;
+        if (hissLeft > 0f) return;
+        SoundManager.InstanceIn(World)?.PlayIfAny(SoundManager.Spray);
+        hissLeft = HissRepeat;
+    }
+
+    /// <summary>Seconds between the spray's hisses: a little under the clip, so they overlap in their fades.</summary>
+    public const float HissRepeat = 0.26f;
+
+    private float hissLeft;
 
     /// <summary>The spray lands on the painting, joined up with the last frame's stamp.</summary>
     private void Stamp(Vector2 uv)

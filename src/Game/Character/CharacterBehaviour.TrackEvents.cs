@@ -256,7 +256,7 @@ public sealed partial class CharacterBehaviour
     private float OffsetRadius => splineMove?.OffsetRadius ?? 0f;
 
     // Never cancelled by later contacts: a second one runs alongside on the same value.
-    private FloatTweener TweenOffsetRadius(float end, float duration, Ease ease)
+    private Tweener<float> TweenOffsetRadius(float end, float duration, Ease ease)
     {
         Engine.Splines.SplineFollower follower = splineMove ?? throw Missing("spline follower (set-up did not run)");
         return World.Tweens.To(() => follower.OffsetRadius, r => follower.OffsetRadius = r, end, duration)

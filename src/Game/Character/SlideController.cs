@@ -45,6 +45,9 @@ public sealed class SlideController : Component
 
     public bool IsDown => _down;
 
+    /// <summary>The trailing copy of the pointer that the drag is measured from.</summary>
+    public Vector3 DragOrigin => _downPos;
+
     protected override void Start()
     {
         alive = true;

@@ -209,7 +209,6 @@ public sealed class AutoPlayer : Component
             hand.Release();
             return;
         }
-        hand.FollowTrail(slide.lerpSpeed, dt);
         view!.MapGround(World);
 
         float drag;
@@ -229,7 +228,7 @@ public sealed class AutoPlayer : Component
             drag = slide.speed > 0f ? Math.Clamp(want / slide.speed, -SlideController.DriveClamp, SlideController.DriveClamp) : 0f;
         }
 
-        Vector2 next = hand.ForDrag(drag, SlideController.ReferenceWidth);
+        Vector2 next = hand.ForDrag(slide, drag);
         float w = World.Screen.Width;
         if (next.X < 0.08f * w || next.X > 0.92f * w)
         {

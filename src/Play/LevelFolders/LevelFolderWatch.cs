@@ -2,6 +2,7 @@ using DripDash.Content.LevelFiles;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Game.Core;
+using DripDash.Play.Replays;
 using State = DripDash.Game.Core.StateManager.GameState;
 
 namespace DripDash.Play.LevelFolders;
@@ -36,6 +37,9 @@ public sealed class LevelFolderWatch
     public const string Heading = "Level file not taken; the last good level stays:";
 
     public LevelErrorBanner Banner { get; }
+
+    /// <summary>A recording that notes every file taken and every restart, so its replay follows them.</summary>
+    public ReplayRecorder? Recorder { get; init; }
 
     /// <summary>Level files taken in since the start.</summary>
     public int Reloads { get; private set; }
@@ -72,6 +76,7 @@ public sealed class LevelFolderWatch
         problems[ring] = null;
         ShowProblems();
         LevelTemplates.Register(world, ring, LevelFileLoader.Parse(file, text!));
+        Recorder?.Note(new LevelChange(ring, text!));
         Reloads++;
         world.Log.Info($"level file taken: {file}");
         LevelManager? levels = LevelManager.InstanceIn(world);
@@ -96,6 +101,7 @@ public sealed class LevelFolderWatch
         if (state.gameState == State.OtherPanel || (Monkey.MonkeyScreens.Showing(world) & ~Monkey.Screens.Board) != 0) return;
         pendingRing = 0;
         pendingLevel = null;
+        Recorder?.Note(LevelChange.Restart);
         levels.RestartLevel();
     }
 

@@ -29,6 +29,8 @@ public sealed class RandomMonkey
     // Nothing is pressed before the first frame has been seen.
     private Gesture g = new() { Kind = GestureKind.Idle, Frames = 1 };
     private bool reckless;
+    private readonly Dictionary<Screens, int> firstFrames = new();
+    private int frames;
 
     /// <param name="resize">asks the host for a new screen size (the headless host sets it; a window resizes)</param>
     public RandomMonkey(int seed, Action<int, int> resize)
@@ -42,12 +44,6 @@ public sealed class RandomMonkey
 
     /// <summary>The screens reached so far.</summary>
     public Screens Reached { get; private set; }
-
-    /// <summary>Frame at which each screen was first reached (from 1), or 0.</summary>
-    public int FirstFrameOf(Screens s) => firstFrames.TryGetValue(s, out int f) ? f : 0;
-
-    private readonly Dictionary<Screens, int> firstFrames = new();
-    private int frames;
 
     /// <summary>Gives the coming frame its input.</summary>
     public void BeforeFrame(World world)
@@ -138,7 +134,7 @@ public sealed class RandomMonkey
                     Steer(w, h);
                     break;
                 case State.ReadyPainting or State.Painting:
-                    Paint(w, h);
+                    Paint(world, w, h);
                     break;
                 default:
                     if (!TapAButton(world)) Idle(rng.Next(5, 40));
@@ -162,9 +158,16 @@ public sealed class RandomMonkey
         g = new Gesture { Kind = GestureKind.Drag, From = from, To = from + new Vector2(Range(-reach, reach), Range(-20f, 20f)), Frames = rng.Next(10, 120) };
     }
 
-    private void Paint(int w, int h)
+    private void Paint(World world, int w, int h)
     {
-        // Sweeps over the middle of the screen, where the board stands.
+        // Sweeps over the painting where it stands on the screen, now and then anywhere near the middle.
+        if (rng.NextDouble() < 0.8 && BoardSight.OnScreen(world) is { } box)
+        {
+            Vector2 half = (box.Max - box.Min) * 0.5f;
+            Vector2 centre = box.Min + half;
+            g = new Gesture { Kind = GestureKind.Hold, From = centre + half * new Vector2(Range(-0.2f, 0.2f), Range(-0.2f, 0.2f)), To = half * 0.9f, Frames = rng.Next(60, 600) };
+            return;
+        }
         var at = new Vector2(w * Range(0.4f, 0.6f), h * Range(0.45f, 0.65f));
         g = new Gesture { Kind = GestureKind.Hold, From = at, To = new Vector2(w * 0.3f, h * 0.2f), Frames = rng.Next(60, 600) };
     }

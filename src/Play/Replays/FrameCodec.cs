@@ -15,9 +15,12 @@ internal static class FrameCodec
         if (now.Held) tag |= ReplayFormat.Held;
         if (now.Up) tag |= ReplayFormat.Up;
         if (!now.SameKeys(before)) tag |= ReplayFormat.Keys;
-        if (!now.Focused) tag |= ReplayFormat.More;
+        byte more = 0;
+        if (!now.Focused) more |= ReplayFormat.Unfocused;
+        if (now.LevelChanges.Count > 0) more |= ReplayFormat.LevelFiles;
+        if (more != 0) tag |= ReplayFormat.More;
         w.Byte(tag);
-        if (!now.Focused) w.Byte(ReplayFormat.Unfocused);
+        if (more != 0) w.Byte(more);
         if ((tag & ReplayFormat.NewDeltaTime) != 0) w.Float(now.DeltaTime);
         if ((tag & ReplayFormat.NewSize) != 0)
         {
@@ -33,6 +36,15 @@ internal static class FrameCodec
         {
             WriteKeys(w, now.Pressed);
             WriteKeys(w, now.HeldKeys);
+        }
+        if ((more & ReplayFormat.LevelFiles) != 0)
+        {
+            w.VarInt((uint)now.LevelChanges.Count);
+            foreach (LevelChange c in now.LevelChanges)
+            {
+                w.VarInt((uint)c.Ring);
+                if (c.Ring > 0) w.Text(c.Text!);
+            }
         }
     }
 
@@ -54,7 +66,7 @@ internal static class FrameCodec
             if (tag != ReplayFormat.More || more != ReplayFormat.End) throw new FormatException($"a broken end record at byte {at}");
             return false;
         }
-        if ((more & ~ReplayFormat.Unfocused) != 0) throw new FormatException($"unknown flags 0x{more:X2} at byte {at + 1}");
+        if ((more & ~(ReplayFormat.Unfocused | ReplayFormat.LevelFiles)) != 0) throw new FormatException($"unknown flags 0x{more:X2} at byte {at + 1}");
         if ((tag & ReplayFormat.More) != 0 && more == 0) throw new FormatException($"an empty flag byte at byte {at + 1}");
         frame.Focused = (more & ReplayFormat.Unfocused) == 0;
         if ((tag & ReplayFormat.NewDeltaTime) != 0)
@@ -83,6 +95,18 @@ internal static class FrameCodec
             ReadKeys(r, frame.HeldKeys);
         }
         else frame.Pressed.Clear();
+        frame.LevelChanges.Clear();
+        if ((more & ReplayFormat.LevelFiles) != 0)
+        {
+            uint n = r.VarInt();
+            if (n == 0 || n > 1000) throw new FormatException($"{n} level files before byte {r.Position}");
+            for (uint i = 0; i < n; i++)
+            {
+                uint ring = r.VarInt();
+                if (ring > 31) throw new FormatException($"a level file of ring {ring} before byte {r.Position}");
+                frame.LevelChanges.Add(ring == 0 ? LevelChange.Restart : new LevelChange((int)ring, r.Text()));
+            }
+        }
         return true;
     }
 

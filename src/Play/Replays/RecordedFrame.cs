@@ -14,6 +14,9 @@ public sealed class RecordedFrame
     public readonly List<Key> Pressed = new();
     public readonly List<Key> HeldKeys = new();
 
+    /// <summary>Level files taken before this frame, in order (a frame's own, not carried to the next).</summary>
+    public readonly List<LevelChange> LevelChanges = new();
+
     /// <summary>Reads the world's side of the seam as the frame has it now.</summary>
     public void ReadFrom(DripDash.Engine.World world, float deltaTime)
     {

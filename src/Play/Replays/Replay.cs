@@ -104,6 +104,10 @@ public sealed class Replay
         byte flags = r.Byte();
         if (flags > 1) throw new FormatException($"unknown flags {flags} in its header");
         string levels = r.Text();
+        uint textCount = r.VarInt();
+        if (textCount is not 0 and not 31) throw new FormatException($"{textCount} level files in its header");
+        var texts = new string[textCount];
+        for (int i = 0; i < texts.Length; i++) texts[i] = r.Text();
         string origin = r.Text();
         string player = r.Text();
         uint count = r.VarInt();
@@ -116,7 +120,7 @@ public sealed class Replay
                 throw new FormatException($"a save file named \"{name}\"");
             saves.Add(new SaveFile(name, r.Bytes()));
         }
-        return new ReplayHeader(build, seed, flags == 1, levels, origin, player, saves);
+        return new ReplayHeader(build, seed, flags == 1, levels, texts, origin, player, saves);
     }
 
     private static int CountFrames(PayloadReader r, out int end, out (int, int) firstSize)

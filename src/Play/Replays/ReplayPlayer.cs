@@ -1,4 +1,7 @@
+using DripDash.Content.LevelFiles;
+using DripDash.Content.Templates;
 using DripDash.Engine;
+using DripDash.Game.Core;
 using DripDash.Engine.Platform;
 
 namespace DripDash.Play.Replays;
@@ -18,6 +21,17 @@ public sealed class ReplayPlayer : IFrameInput
 
     public Replay Replay { get; }
 
+    private static void Apply(World world, LevelChange c)
+    {
+        if (c.Ring == 0)
+        {
+            LevelManager.InstanceIn(world)?.RestartLevel();
+            return;
+        }
+        string file = $"Level{c.Ring}.json";
+        LevelTemplates.Register(world, c.Ring, LevelFileLoader.Parse(file, c.Text!));
+    }
+
     public int FramesPlayed { get; private set; }
 
     /// <summary>Every recorded frame has been played.</summary>
@@ -27,6 +41,8 @@ public sealed class ReplayPlayer : IFrameInput
     {
         if (!ahead) return;
         frames.Current.WriteTo(world, ref rawDeltaTime);
+        // Taken between the frames when recorded; before anything of this frame reads them here.
+        foreach (LevelChange c in frames.Current.LevelChanges) Apply(world, c);
         FramesPlayed++;
         ahead = frames.MoveNext();
     }

@@ -12,6 +12,7 @@ public sealed class ReplayRecorder : IFrameInput, IDisposable
     private readonly FileStream file;
     private readonly PayloadWriter writer;
     private readonly RecordedFrame now = new(), before = new();
+    private readonly List<LevelChange> changes = new();
     private bool finished;
 
     /// <exception cref="IOException">the file cannot be made</exception>
@@ -26,6 +27,8 @@ public sealed class ReplayRecorder : IFrameInput, IDisposable
         writer.Int(header.Seed);
         writer.Byte(header.Dev ? (byte)1 : (byte)0);
         writer.Text(header.Levels);
+        writer.VarInt((uint)header.LevelTexts.Count);
+        foreach (string text in header.LevelTexts) writer.Text(text);
         writer.Text(header.Origin);
         writer.Text(header.Player);
         writer.VarInt((uint)header.Saves.Count);
@@ -38,10 +41,16 @@ public sealed class ReplayRecorder : IFrameInput, IDisposable
 
     public int Frames { get; private set; }
 
+    /// <summary>Notes a level file taken (or a restart) between frames; it goes with the next frame.</summary>
+    public void Note(LevelChange change) => changes.Add(change);
+
     public void Take(World world, ref float rawDeltaTime)
     {
         if (finished) return;
         now.ReadFrom(world, rawDeltaTime);
+        now.LevelChanges.Clear();
+        now.LevelChanges.AddRange(changes);
+        changes.Clear();
         FrameCodec.Write(writer, now, before);
         now.CopyTo(before);
         Frames++;

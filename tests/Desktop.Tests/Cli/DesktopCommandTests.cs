@@ -18,12 +18,12 @@ public class DesktopCommandTests
     {
         DesktopOptions? o = DesktopCommand.TryParse(
             ["--data-dir", "/tmp/d", "--headless", "--autoplay", "--levels", "3", "--frames", "500", "--report", "-",
-             "--screenshot", "out/shot.png", "--size", "720x1280", "--dev", "--uncapped"], out var errors);
+             "--screenshot", "out/shot.png", "--size", "720x1280", "--dev", "--uncapped", "--fixed-step"], out var errors);
         Assert.Empty(errors);
         Assert.Equal(new DesktopOptions
         {
             DataDir = "/tmp/d", Headless = true, Autoplay = true, Levels = 3, Frames = 500, Report = "-",
-            Screenshot = "out/shot.png", Width = 720, Height = 1280, SizeGiven = true, Dev = true, Uncapped = true,
+            Screenshot = "out/shot.png", Width = 720, Height = 1280, SizeGiven = true, Dev = true, Uncapped = true, FixedStep = true,
         }, o);
     }
 

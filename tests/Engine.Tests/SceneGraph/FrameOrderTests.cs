@@ -107,6 +107,7 @@ public class FrameOrderTests
     public void DestroyedNodeReadsAsAbsentAtOnceAndLeavesAtTheEndOfTheFrameChildrenFirst()
     {
         using var host = TestWorld.Create();
+        using World.Scope scope = host.World.Enter();
         var j = new Journal();
         var parent = Make(host, j, "p");
         var child = Make(host, j, "c", parent.Transform);

@@ -74,6 +74,7 @@ public class HierarchyTests
     public void SceneLookupsByNameAndTagSeeActiveNodesOnly()
     {
         using var host = TestWorld.Create();
+        using World.Scope scope = host.World.Enter();
         Node root = Tree(host.World);
         root.Transform.Find("Body/Effect")!.Node.Tag = "GameCanvas";
         root.Transform.Find("Env/beijing")!.Node.Tag = "CameraPos";

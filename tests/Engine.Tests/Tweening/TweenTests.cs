@@ -99,6 +99,7 @@ public class TweenTests
     {
         var (host, t) = Setup();
         using var _ = host;
+        using World.Scope scope = host.World.Enter();
         int completions = 0;
         t.DOLocalMoveX(5f, 0.2f).OnComplete(() => completions++);
         host.World.Tweens.Sequence().Append(t.DOScale(2f, 0.2f)).OnComplete(() => completions++);

@@ -46,6 +46,7 @@ public class EventSystemTests
     public void TheGameSeesTheSelectionInTheFrameOfThePress()
     {
         using var f = new Fixture();
+        using World.Scope scope = f.Host.World.Enter();
         var probe = new Node(f.Host.World, "Probe", null).AddComponent<SelectionProbe>();
         f.Host.Step();
 

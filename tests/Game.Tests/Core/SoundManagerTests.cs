@@ -69,11 +69,11 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void TheFourClipsAreAudibleAndNeverClip()
+    public void EveryClipIsAudibleAndNeverClips()
     {
         AudioClip[] clips = SoundClips.All;
 
-        Assert.Equal(["pickup", "hit", "splash", "impact"], clips.Select(c => c.Name));
+        Assert.Equal(["pickup", "hit", "splash", "impact", "spray", "win", "click"], clips.Select(c => c.Name));
         foreach (AudioClip clip in clips)
         {
             int peak = clip.Samples.Max(s => Math.Abs((int)s));

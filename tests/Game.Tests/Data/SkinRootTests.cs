@@ -20,7 +20,7 @@ public class SkinRootTests
         game.Skins.CurrentSkinRoot = Holder(game);
 
         Assert.Same(Holder(game), game.Skins.CurrentSkinRoot);
-        Assert.Equal(["Boy", "CheckFront"], ChildNames(Holder(game)));
+        Assert.Equal(["Boy", "CheckFront", "CheckBehind"], ChildNames(Holder(game)));
     }
 
     [Theory]
@@ -51,6 +51,6 @@ public class SkinRootTests
         game.Skins.skinData.currentSkin = game.Skins.skinData.normalSkinList[1];
         game.Skins.ApplySkinToRoot();
 
-        Assert.Equal(["Bottle", "Boy", "CheckFront"], ChildNames(Holder(game)));
+        Assert.Equal(["Bottle", "Boy", "CheckFront", "CheckBehind"], ChildNames(Holder(game)));
     }
 }

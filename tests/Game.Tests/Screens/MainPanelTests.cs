@@ -185,6 +185,7 @@ public class MainPanelTests
         using var game = new GameLaunch(folder);
         var camera = game.World.AddMainCamera(Vector3.Zero);
         game.Step();
+        using World.Scope scope = game.World.Enter();
         MainPanel hud = Hud(game);
         Node aim = game.Node("MainPanel/AimPoint");
         Vector3 a = new(1f, 0.5f, 10f), b = new(-2f, -1f, 12f);

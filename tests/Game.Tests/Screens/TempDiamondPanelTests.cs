@@ -14,10 +14,13 @@ public class TempDiamondPanelTests
         public readonly DataFolder Folder = new();
         public readonly GameLaunch Game;
         public readonly Node Runner;
+        // The tests call the panel the way the game's own steps do: inside the world.
+        private readonly World.Scope entered;
 
         public Fixture(int levelNum = 1)
         {
             Game = GameLaunch.AtLevel(Folder, levelNum);
+            entered = Game.World.Enter();
             Game.World.AddMainCamera(new Vector3(0f, 3f, -10f));
             Game.Step();
             using (Game.World.Enter()) Runner = new Node(Game.World, "Runner", null);
@@ -34,6 +37,7 @@ public class TempDiamondPanelTests
 
         public void Dispose()
         {
+            entered.Dispose();
             Game.Dispose();
             Folder.Dispose();
         }

@@ -11,8 +11,8 @@ public class MonkeyTests
     public const int Frames = 20_000;
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(5)]
+    [InlineData(1)]
+    [InlineData(7)]
     [InlineData(8)]
     public void TheMonkeyReachesEveryScreenWithoutAFault(int seed)
     {

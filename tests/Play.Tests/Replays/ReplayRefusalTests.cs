@@ -13,7 +13,7 @@ public class ReplayRefusalTests : IDisposable
     private string Recorded(string build, string name = "good.replay")
     {
         string path = folder.PathOf(name);
-        var header = new ReplayHeader(build, 12345, false, DripDash.Content.LevelFiles.LevelSet.BuiltIn.Fingerprint, "test", "human", []);
+        var header = new ReplayHeader(build, 12345, false, DripDash.Content.LevelFiles.LevelSet.BuiltIn.Fingerprint, [], "test", "human", []);
         using var host = new HeadlessHost();
         using (var recorder = new ReplayRecorder(path, header))
         {
@@ -34,7 +34,7 @@ public class ReplayRefusalTests : IDisposable
     {
         { "text", "not a DripDash replay" },
         { "empty", "not a DripDash replay" },
-        { "version", "replay format version 9; this build plays version 2 only" },
+        { "version", $"replay format version 9; this build plays version {ReplayFormat.Version} only" },
         { "flipped", "damaged: " },
         { "cut", "damaged: " },
         { "tail", "damaged: " },
@@ -75,37 +75,16 @@ public class ReplayRefusalTests : IDisposable
         Assert.Equal([true, false, true], replay.Play().Take(3).Select(f => f.Down).ToArray());
     }
 
-    public static TheoryData<string, string> Mismatches => new()
-    {
-        { "levels", "recorded with other level files" },
-        { "saves", "holds other saves than the replay started from" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Mismatches))]
-    public void AReplayIsNotPlayedOverOtherLevelsOrOtherSaves(string mismatch, string reason)
+    [Fact]
+    public void AReplayIsNotPlayedOverOtherSaves()
     {
         string file = Recorded(GameBuild.Id);
         using var other = new DataFolder();
-        var request = new PlayRequest { DataFolder = other.Root, DataFolderGiven = true, Replay = file };
-        if (mismatch == "levels")
-        {
-            for (int ring = 1; ring <= 31; ring++)
-                File.WriteAllText(DripDash.Content.LevelFiles.LevelSet.FileIn(other.Root, ring), BuiltInText(ring).Replace("\"environment\": ", "\"environment\":"));
-            request = request with { LevelsDir = other.Root, DataFolder = folder.PathOf("empty") };
-        }
-        else other.Write("prefs.json", "{\"LevelNum\":4}");
+        other.Write("prefs.json", "{\"LevelNum\":4}");
 
-        var e = Assert.Throws<PlaySetupException>(() => PlaySetup.Prepare(request));
+        var e = Assert.Throws<PlaySetupException>(() => PlaySetup.Prepare(new PlayRequest { DataFolder = other.Root, DataFolderGiven = true, Replay = file }));
 
-        Assert.Contains(reason, e.Message);
-        Assert.DoesNotContain('\n', e.Message);
-    }
-
-    private static string BuiltInText(int ring)
-    {
-        using Stream s = typeof(DripDash.Content.LevelFiles.LevelSet).Assembly.GetManifestResourceStream($"levels/Level{ring}.json")!;
-        return new StreamReader(s).ReadToEnd();
+        Assert.Equal($"{other.Root}: holds other saves than the replay started from; replay into an empty --data-dir, or leave it out to play in a scratch folder", e.Message);
     }
 
     private string Write(string text)

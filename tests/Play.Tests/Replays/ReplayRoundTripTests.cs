@@ -4,6 +4,7 @@ using DripDash.Game.Data;
 using DripDash.Game.Screens;
 using DripDash.Game.UI;
 using DripDash.Game.Tests.Support;
+using DripDash.Play.LevelFolders;
 using DripDash.Play.Replays;
 
 namespace DripDash.Play.Tests.Replays;
@@ -88,5 +89,51 @@ public class ReplayRoundTripTests
         {
             File.Delete(file);
         }
+    }
+}
+
+public class LevelFolderReplayTests
+{
+    [Fact]
+    public void ARunOnAFoldersLevelsWithAFileSavedMidRunReplaysWithoutTheFolder()
+    {
+        using var folder = new DataFolder();
+        using var again = new DataFolder();
+        string levels = folder.PathOf("levels"), file = folder.PathOf("run.replay");
+        Directory.CreateDirectory(levels);
+        for (int ring = 1; ring <= 31; ring++)
+        {
+            using Stream s = typeof(DripDash.Content.LevelFiles.LevelSet).Assembly.GetManifestResourceStream($"levels/Level{ring}.json")!;
+            File.WriteAllText(DripDash.Content.LevelFiles.LevelSet.FileIn(levels, ring), new StreamReader(s).ReadToEnd());
+        }
+        string level1 = DripDash.Content.LevelFiles.LevelSet.FileIn(levels, 1);
+
+        List<LevelResult> live;
+        int reloads;
+        using (var run = new PlayedRun(new PlayRequest { DataFolder = folder.PathOf("data"), DataFolderGiven = true, LevelsDir = levels, Record = file, Player = "careful" }, autoplay: true))
+        {
+            var watch = new LevelFolderWatch(run.World, levels, LevelErrorBanner.AddTo(run.World)) { Recorder = run.Setup.Recorder };
+            run.BeforeFrame = i =>
+            {
+                // Mid-run: the bottles are taken out of the level being played, and it restarts.
+                if (i == 400)
+                {
+                    File.WriteAllText(level1, File.ReadAllText(level1).Replace("\"kind\": \"BottleRow\"", "\"kind\": \"Diamond\""));
+                    File.SetLastWriteTimeUtc(level1, DateTime.UtcNow.AddSeconds(5));
+                }
+                watch.BeforeFrame();
+            };
+            run.PlayLevels(1);
+            live = run.Results;
+            reloads = watch.Reloads;
+        }
+        Assert.Equal(1, reloads);
+        Directory.Delete(levels, recursive: true);
+
+        using var replay = new PlayedRun(new PlayRequest { DataFolder = again.Root, DataFolderGiven = true, Replay = file });
+        replay.PlayReplay();
+
+        Assert.Equal(live, replay.Results);
+        Assert.True(live[0].Frames > 400, "the level was played from its restart");
     }
 }

@@ -45,6 +45,11 @@ public static class MainPanelLayout
 
         BuildUpgrades(t, s);
 
+        // The start screen appears with the first level (ShowStart): a press queued before the
+        // first frame finds nothing to open while the level is still loading.
+        foreach (string hidden in new[] { "SoundPanelBtn", "StoreBtn", "StartImg", "PropertyGroup" })
+            t.Find(hidden)!.Node.SetActive(false);
+
         MainPanel panel = root.Node.AddComponent<MainPanel>();
         panel.ProgressGroup = s.GaugeLiquids.ToArray();
         return panel;

@@ -64,7 +64,8 @@ public class LevelLayoutTests
         SplineFollower follower = holder.Node.GetComponent<SplineFollower>()!;
         Assert.Same(spline, follower.Computer);
         Assert.Equal((0f, 0.5f, 0f), (follower.Speed, follower.OffsetRadius, follower.OffsetAngle));
-        Assert.Equal(["CheckFront"], ChildNames(holder));
+        Assert.Equal(["CheckFront", "CheckBehind"], ChildNames(holder));
+        Assert.True(holder.Find("CheckBehind")!.Node.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.False(holder.Find("CheckFront")!.Node.ActiveSelf);
         Assert.True(holder.Find("CheckFront")!.Node.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(root.Find("Shadow")!.Node.GetComponent<MeshRenderer>());

@@ -1,12 +1,11 @@
 using System.Runtime.CompilerServices;
-using DripDash.Engine;
 
-namespace DripDash.Game.Core;
+namespace DripDash.Engine;
 
 /// <summary>
-/// One value per game world, for state the game reaches statically (a manager's instance, the
-/// process-wide records), so two worlds in parallel tests never share it. A world that is gone
-/// takes its value with it.
+/// One value per game world: the one way to hang state on a world beyond its own services (the
+/// engine's effect registry and road meshes, a manager's instance, the game's records), so two
+/// worlds in parallel tests never share it. A world that is gone takes its value with it.
 /// </summary>
 public sealed class WorldSlot<T> where T : class
 {
