@@ -60,7 +60,7 @@ public static class EdgeProps
             for (int side = -1; side <= 1; side += 2)
             {
                 Vector3 at = mid + Vector3.Transform(Vector3.UnitX, turn) * (side * Side);
-                Post(b, palette.Style, at, i++);
+                Post(b, palette.Style, at, turn, i++);
             }
         }
         for (int part = 0; part < b.SlotCount; part++)
@@ -76,7 +76,7 @@ public static class EdgeProps
     }
 
     /// <summary>One post at <paramref name="at"/> (on the track line's height); <paramref name="i"/> varies neighbours.</summary>
-    private static void Post(SceneryMeshBuilder b, SceneryStyle style, Vector3 at, int i)
+    private static void Post(SceneryMeshBuilder b, SceneryStyle style, Vector3 at, Quaternion turn, int i)
     {
         float top = at.Y + LevelTemplates.SurfaceHeight;
         Vector3 water = new(at.X, SceneryLayout.WaterLevel - 0.3f, at.Z);
@@ -97,7 +97,10 @@ public static class EdgeProps
             case SceneryStyle.Candy:
                 // Lollipops: a white stick and a flat disc, pink and violet by turns.
                 Frustum(b, AccentLight, Place(water), 0.05f, 0.05f, rise + 0.5f, 3);
-                Frustum(b, i % 2 == 0 ? Foliage : Rock, Place(new Vector3(at.X, top + 0.5f, at.Z - 0.04f), new Vector3(90f, 0f, 0f), Vector3.One), 0.24f, 0.24f, 0.08f, 5);
+                // The disc's closed face looks back along the track, at the camera.
+                Matrix4x4 disc = Matrix4x4.CreateFromQuaternion(turn * Rotations.Euler(-90f, 0f, 0f)) *
+                                 Matrix4x4.CreateTranslation(new Vector3(at.X, top + 0.5f, at.Z) + Vector3.Transform(new Vector3(0f, 0f, 0.04f), turn));
+                Frustum(b, i % 2 == 0 ? Foliage : Rock, disc, 0.24f, 0.24f, 0.08f, 5);
                 break;
             case SceneryStyle.Canyon:
                 // Stone bollards with a small cactus on every third one.

@@ -14,13 +14,13 @@ namespace DripDash.Content.Templates;
 /// </summary>
 public sealed class LevelPrefetch : Component
 {
-    /// <summary>Seconds after the painting ends: its own frame (the slice saved) is busy enough.</summary>
-    public const float Delay = 0.5f;
+    /// <summary>Seconds after the painting ends (its own frame, the slice saved, is busy enough) to build, and to collect.</summary>
+    public const float Delay = 0.5f, CollectDelay = 1f;
 
     private Node? level;
     private int preparedFor;
     private State last;
-    private float endedAt = float.NaN;
+    private float endedAt = float.NaN, collectAt = float.NaN;
 
     protected override void LateUpdate()
     {
@@ -31,7 +31,7 @@ public sealed class LevelPrefetch : Component
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
             level = levels.CurrentLevel;
-            endedAt = float.NaN;
+            endedAt = collectAt = float.NaN;
             KeepOnly(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
@@ -40,12 +40,18 @@ public sealed class LevelPrefetch : Component
         if (now == State.OtherPanel && last is State.Painting or State.ReadyPainting or State.Running && preparedFor != levels.CurrentLevelNum)
             endedAt = World.Time.Time;
         last = now;
+        if (!float.IsNaN(collectAt) && World.Time.Time >= collectAt)
+        {
+            collectAt = float.NaN;
+            // The levels let go of are garbage by now: collect it here, a frame of its own, rather
+            // than in a load, and hand the memory back.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         if (float.IsNaN(endedAt) || World.Time.Time - endedAt < Delay) return;
+        collectAt = endedAt + CollectDelay;
         endedAt = float.NaN;
         preparedFor = levels.CurrentLevelNum;
         Prepare(NextRing(levels));
-        // The levels let go of are garbage by now: collect it here rather than in the load.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static int NextRing(LevelManager levels) => LevelManager.RingNumber(Saturating.Add(levels.CurrentLevelNum, 1), levels.maxLevel);

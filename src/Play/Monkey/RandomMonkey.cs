@@ -29,6 +29,8 @@ public sealed class RandomMonkey
     // Nothing is pressed before the first frame has been seen.
     private Gesture g = new() { Kind = GestureKind.Idle, Frames = 1 };
     private bool reckless;
+    private readonly Dictionary<Screens, int> firstFrames = new();
+    private int frames;
 
     /// <param name="resize">asks the host for a new screen size (the headless host sets it; a window resizes)</param>
     public RandomMonkey(int seed, Action<int, int> resize)
@@ -42,12 +44,6 @@ public sealed class RandomMonkey
 
     /// <summary>The screens reached so far.</summary>
     public Screens Reached { get; private set; }
-
-    /// <summary>Frame at which each screen was first reached (from 1), or 0.</summary>
-    public int FirstFrameOf(Screens s) => firstFrames.TryGetValue(s, out int f) ? f : 0;
-
-    private readonly Dictionary<Screens, int> firstFrames = new();
-    private int frames;
 
     /// <summary>Gives the coming frame its input.</summary>
     public void BeforeFrame(World world)
