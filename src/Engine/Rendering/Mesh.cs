@@ -64,8 +64,6 @@ public sealed class Mesh
     /// <summary>Tells the renderer to upload the data again.</summary>
     public void Changed() => Version++;
 
-    public int BlendShapeIndex(string name) => BlendShapes.FindIndex(b => b.Name == name);
-
     public void RecalculateBounds()
     {
         if (vertices.Length == 0)
