@@ -58,12 +58,14 @@ internal static class GameWindowBench
         // At the board: played there without drawing, then drawn while the finger paints.
         if (board)
             for (int i = 0; i < 180 * 60 && play.State is not (State.ReadyPainting or State.Painting); i++) play.Frame();
-        long submit = 0, present = 0;
+        long submit = 0, present = 0, submitCpu = 0;
         Action render = () =>
         {
             long a = Stopwatch.GetTimestamp();
+            long ca = ThreadCpu.Nanoseconds();
             Raylib.BeginDrawing();
             presenter.Draw(play.Host.World, width, height);
+            submitCpu = ThreadCpu.Nanoseconds() - ca;
             long b = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long c = Stopwatch.GetTimestamp();
@@ -78,6 +80,7 @@ internal static class GameWindowBench
         var update = new List<double>();
         var submission = new List<double>();
         var presenting = new List<double>();
+        var submissionCpu = new List<double>();
         var stats = new List<RenderStats>();
         for (int i = 0; i < frames; i++)
         {
@@ -87,6 +90,7 @@ internal static class GameWindowBench
             long t = Stopwatch.GetTimestamp() - t0;
             total.Add(Ms(t));
             submission.Add(Ms(submit));
+            submissionCpu.Add(submitCpu / 1e6);
             presenting.Add(Ms(present));
             update.Add(Ms(t - submit - present));
             stats.Add(presenter.Renderer.Stats);
@@ -99,7 +103,7 @@ internal static class GameWindowBench
         double frame = ChildRun.Median(total);
         RenderStats s = stats[stats.Count / 2];
         Console.WriteLine($"  {width}×{height} {(board ? $"board (ring {ring})" : $"ring {ring,2}"),-14} {1000 / frame,5:0} fps (median frame {frame:0.00} ms over {total.Count}): " +
-                          $"game {ChildRun.Median(update):0.00} ms, submission {ChildRun.Median(submission):0.00} ms, present {ChildRun.Median(presenting):0.00} ms; " +
+                          $"game {ChildRun.Median(update):0.00} ms, submission {ChildRun.Median(submission):0.00} ms ({ChildRun.Median(submissionCpu):0.00} ms of the main thread's processor time), present {ChildRun.Median(presenting):0.00} ms; " +
                           $"{s.Drawn} drawn in {s.Calls} calls, {s.Triangles:N0} triangles");
     }
 

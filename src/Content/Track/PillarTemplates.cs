@@ -221,12 +221,9 @@ internal static class PillarTemplates
         Node springs = Child(root, "Spring", new Vector3(0f, 0.12f, 0f), new Vector3(-90f, 0f, 0f));
         Show(springs, kit.Mesh("SpringCoils", () =>
         {
-            Mesh coil = TrackShapes.Coil(0.16f, 0.22f, 3, TrackKit.Steel);
-            var m = new TrackMesh();
-            foreach (float x in new[] { -0.9f, 0.9f })
-                foreach (float y in new[] { -0.55f, 0.55f })
-                    m.Add(coil, new Vector3(x, y, 0f), TrackKit.Steel, new Vector3(0f, -90f, 0f));
-            return m.ToMesh("SpringCoils");
+            Mesh near = SpringCoils(14);
+            near.Distant = SpringCoils(8);
+            return near;
         }), kit.Metal);
 
         Node board = Child(root, "Pad", new Vector3(0f, 0.34f, 0f));
@@ -245,5 +242,16 @@ internal static class PillarTemplates
         Node zone = Child(root, "Trigger", Vector3.Zero, tag: "EnterHighLand");
         TriggerBox(zone, GateCenter, GateSize);
         return root;
+    }
+
+    /// <summary>The four coils under a spring pad, each ring with <paramref name="sides"/> sides.</summary>
+    private static Mesh SpringCoils(int sides)
+    {
+        Mesh coil = TrackShapes.Coil(0.16f, 0.22f, 3, TrackKit.Steel, sides);
+        var m = new TrackMesh();
+        foreach (float x in new[] { -0.9f, 0.9f })
+            foreach (float y in new[] { -0.55f, 0.55f })
+                m.Add(coil, new Vector3(x, y, 0f), TrackKit.Steel, new Vector3(0f, -90f, 0f));
+        return m.ToMesh("SpringCoils");
     }
 }

@@ -112,6 +112,7 @@ public sealed class TrackKit
         if (!cool.TryGetValue(mesh, out Mesh? m))
         {
             m = build(mesh);
+            if (mesh.Distant is { } distant) m.Distant = build(distant);
             cool[mesh] = m;
         }
         return m;

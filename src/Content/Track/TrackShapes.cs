@@ -109,10 +109,10 @@ internal static class TrackShapes
     }
 
     /// <summary>A coil spring along +X from x = 0 to <paramref name="length"/>: rings on a thin core.</summary>
-    public static Mesh Coil(float radius, float length, int rings, Color color)
+    public static Mesh Coil(float radius, float length, int rings, Color color, int sides = 14)
     {
         var m = new TrackMesh();
-        Mesh ring = Primitives.Cylinder(radius, length / (rings * 2.2f), 14);
+        Mesh ring = Primitives.Cylinder(radius, length / (rings * 2.2f), sides);
         for (int i = 0; i < rings; i++)
         {
             float x = length * (i + 0.5f) / rings;
@@ -147,12 +147,20 @@ internal static class TrackShapes
     /// <summary>A bottle body standing on y = 0: round belly, shoulder and neck.</summary>
     public static Mesh BottleBody(float radius, float height)
     {
+        // Twelve sides read as round from the camera; a level holds twenty-odd bottles, most of
+        // them far enough down the track that eight do.
+        Mesh near = BottleBody(radius, height, 12, 6);
+        near.Distant = BottleBody(radius, height, 8, 4);
+        return near;
+    }
+
+    private static Mesh BottleBody(float radius, float height, int sides, int rings)
+    {
         var m = new TrackMesh();
         float belly = height * 0.62f;
-        // Twelve sides read as round from the camera; a level holds twenty-odd bottles.
-        m.Add(Primitives.Cylinder(radius, belly, 12), new Vector3(0f, belly * 0.5f, 0f), Color.White);
-        m.Add(Primitives.Sphere(radius, 12, 6), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
-        m.Add(Primitives.Cylinder(radius * 0.42f, height * 0.3f, 12), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
+        m.Add(Primitives.Cylinder(radius, belly, sides), new Vector3(0f, belly * 0.5f, 0f), Color.White);
+        m.Add(Primitives.Sphere(radius, sides, rings), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
+        m.Add(Primitives.Cylinder(radius * 0.42f, height * 0.3f, sides), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
         return m.ToMesh("Bottle");
     }
 

@@ -39,10 +39,11 @@ internal sealed class InstanceGroups
 
     /// <summary>
     /// Gathers <paramref name="count"/> draws, <paramref name="order"/> giving their list indices
-    /// nearest first within each program; <paramref name="instanceable"/> tells, by list index,
-    /// which may share a draw call.
+    /// nearest first within each program; <paramref name="meshOf"/> the mesh each is drawn with
+    /// (a distant twin or its own) and <paramref name="instanceable"/> whether it may share a draw
+    /// call, both by list index.
     /// </summary>
-    public void Build(DrawList list, int[] order, int count, bool[] instanceable)
+    public void Build(DrawList list, Mesh[] meshOf, int[] order, int count, bool[] instanceable)
     {
         index.Clear();
         Count = 0;
@@ -55,7 +56,7 @@ internal sealed class InstanceGroups
             if (!instanceable[i]) g = NewGroup(k);
             else
             {
-                var key = new Key(d.Mesh, d.Material, d.Texture, d.Tint);
+                var key = new Key(meshOf[i], d.Material, d.Texture, d.Tint);
                 if (!index.TryGetValue(key, out g))
                 {
                     g = NewGroup(k);

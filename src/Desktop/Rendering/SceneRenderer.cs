@@ -4,6 +4,7 @@ using DripDash.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = DripDash.Engine.Color;
 using Material = DripDash.Engine.Rendering.Material;
+using Mesh = DripDash.Engine.Rendering.Mesh;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace DripDash.Desktop.Rendering;
@@ -37,6 +38,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int FlushAfterDraws = 32;
     private const int FlushAfterTriangles = 8192;
 
+    // A mesh's distant twin is drawn where the mesh would span fewer pixels than this: its fewer
+    // sides then differ from the full ones by well under a pixel.
+    private const float DistantBelowPixels = 40f;
+
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
@@ -47,6 +52,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private int[] opaqueOrder = new int[256];
     private long[] opaqueKeys = new long[256];
     private ShaderProgram[] programOf = new ShaderProgram[256];
+    private Mesh[] meshOf = new Mesh[256];
     private bool[] instanceable = new bool[256];
     private int passes;
     private Matrix4x4 passWorldToClip;
@@ -92,6 +98,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         passWorldToClip = worldToClip;
         passes++;
         Frustum frustum = Frustum.FromWorldToClip(worldToClip);
+        // Pixels a unit spans at unit depth; none for an orthographic camera (no distance to it).
+        float pixelsPerRadian = cam.Projection.M34 != 0f ? cam.Projection.M22 * vh * 0.5f : 0f;
 
         Rlgl.DrawRenderBatchActive();
         if (partial)
@@ -117,6 +125,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (programOf.Length < list.Count)
         {
             programOf = new ShaderProgram[Math.Max(list.Count, programOf.Length * 2)];
+            meshOf = new Mesh[programOf.Length];
             instanceable = new bool[programOf.Length];
         }
         for (int i = 0; i < list.Count; i++)
@@ -131,6 +140,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             ShaderProgram p = shaders.For(d);
             programOf[i] = p;
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
+            meshOf[i] = MeshAt(d, distance2, pixelsPerRadian);
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
                 Grow(ref blendedOrder, ref blendedKeys, blended);
@@ -151,14 +161,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         pass.Begin(worldToClip);
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
-        groups.Build(list, opaqueOrder, opaque, instanceable);
+        groups.Build(list, meshOf, opaqueOrder, opaque, instanceable);
         if (groups.Count < opaque) pass.UploadPlacements(groups.Placements);
         for (int g = 0; g < groups.Count; g++)
         {
             int i = opaqueOrder[groups.First(g)];
             ref DrawItem d = ref list[i];
-            if (groups.Size(g) == 1) Draw(ref d, programOf[i], cam, settings, time, ref stats);
-            else DrawSet(ref d, shaders.InstancedFor(d), groups.Start(g), groups.Size(g), cam, settings, time, ref stats);
+            if (groups.Size(g) == 1) Draw(ref d, meshOf[i], programOf[i], cam, settings, time, ref stats);
+            else DrawSet(ref d, meshOf[i], shaders.InstancedFor(d), groups.Start(g), groups.Size(g), cam, settings, time, ref stats);
         }
         if (cam.Clear == CameraClearFlags.Skybox)
         {
@@ -173,8 +183,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
             for (int k = 0; k < blended; k++)
             {
-                ref DrawItem d = ref list[blendedOrder[k]];
-                Draw(ref d, programOf[blendedOrder[k]], cam, settings, time, ref stats);
+                int i = blendedOrder[k];
+                Draw(ref list[i], meshOf[i], programOf[i], cam, settings, time, ref stats);
             }
             Rlgl.EnableDepthMask();
         }
@@ -235,9 +245,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         trianglesQueued = 0;
     }
 
-    private void Draw(ref DrawItem d, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    /// <summary>The mesh to draw for <paramref name="d"/>: its distant twin where the whole mesh would span only a few pixels.</summary>
+    private static Mesh MeshAt(in DrawItem d, float distance2, float pixelsPerRadian)
     {
-        if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
+        if (d.Mesh.Distant is not { } distant || pixelsPerRadian <= 0f) return d.Mesh;
+        float span = 2f * d.WorldBounds.Extents.Length();
+        return span * pixelsPerRadian < DistantBelowPixels * MathF.Sqrt(distance2) ? distant : d.Mesh;
+    }
+
+    private void Draw(ref DrawItem d, Mesh mesh, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    {
+        if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         Material m = Prepare(ref d, p, cam, settings, time);
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
@@ -246,9 +264,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary><paramref name="count"/> placements of one mesh and material, from <paramref name="first"/> in the pass's uploaded placements.</summary>
-    private void DrawSet(ref DrawItem d, ShaderProgram p, int first, int count, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    private void DrawSet(ref DrawItem d, Mesh mesh, ShaderProgram p, int first, int count, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
-        if (!meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu)) return;
+        if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         Material m = Prepare(ref d, p, cam, settings, time);
         pass.DrawInstanced(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), p.InstanceTransform, first, count);
         Count(gpu.TriangleCount, count, ref stats);

@@ -31,17 +31,6 @@ public sealed class Brush
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Strength at <paramref name="distance"/> texels from the centre, 0 to 1.</summary>
-    public float Falloff(float distance)
-    {
-        float r = Radius;
-        if (distance >= r) return 0f;
-        float inner = Hardness * r;
-        if (distance <= inner) return 1f;
-        float t = (r - distance) / (r - inner);
-        return t * t * (3f - 2f * t);
-    }
-
     public bool Paint(PaintableTexture target, Vector2 uv) => target.Paint(this, uv);
 
     public bool Paint(PaintableTexture target, in RaycastHit hit) => target.Paint(this, hit);

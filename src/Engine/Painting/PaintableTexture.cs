@@ -205,20 +205,6 @@ public sealed class PaintableTexture : Component
     /// <summary>Paints at a ray cast's texture coordinate; false when the hit has no collider or nothing landed.</summary>
     public bool Paint(Brush brush, in RaycastHit hit) => hit.Collider is not null && Paint(brush, hit.TextureCoord);
 
-    /// <summary>Stamps along a segment, one stamp every <paramref name="spacing"/> × radius, the end included; the number of stamps that landed.</summary>
-    public int PaintStroke(Brush brush, Vector2 fromUv, Vector2 toUv, float spacing = 0.5f)
-    {
-        if (!Enabled || mask is null) return 0;
-        EnsureReady();
-        Vector2 texels = (toUv - fromUv) * new Vector2(texture!.Width, texture.Height);
-        float step = MathF.Max(1f, brush.Radius * MathF.Max(0.05f, spacing));
-        int n = Math.Max(1, (int)MathF.Ceiling(texels.Length() / step));
-        int landed = 0;
-        for (int k = 1; k <= n; k++)
-            if (Paint(brush, Vector2.Lerp(fromUv, toUv, k / (float)n))) landed++;
-        return landed;
-    }
-
     /// <summary>Wipes the paint and resets the counter to 1.</summary>
     public void Clear()
     {

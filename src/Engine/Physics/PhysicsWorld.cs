@@ -70,9 +70,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        (uint)layerA < Layers.Count && (uint)layerB < Layers.Count && (layerMasks[layerA] & (1u << layerB)) == 0;
-
     /// <summary>Reads every collider's transform now, so queries see moves made since the last step.</summary>
     public void SyncTransforms()
     {

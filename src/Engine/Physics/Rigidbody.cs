@@ -143,11 +143,6 @@ public sealed class Rigidbody : Component
         WakeUp();
     }
 
-    /// <summary>Puts the body at a world position (a transform write, as game code does).</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
-
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
-
     internal Vector3 LinearMask => new(
         (constraints & RigidbodyConstraints.FreezePositionX) != 0 ? 0f : 1f,
         (constraints & RigidbodyConstraints.FreezePositionY) != 0 ? 0f : 1f,

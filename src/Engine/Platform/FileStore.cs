@@ -32,22 +32,11 @@ public sealed class FileStore
     /// </summary>
     public Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>Default folder: $XDG_DATA_HOME/DripDash, else ~/.local/share/DripDash.</summary>
-    public static string DefaultRoot(string product = "DripDash")
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, product);
-    }
-
     /// <summary>A path under the root for a relative name; absolute paths pass through.</summary>
     public string Resolve(string path) => Path.IsPathRooted(path) ? path : Path.Combine(Root, path);
 
     /// <summary>True for a file, also one that cannot be read (a link to nothing); false for a folder.</summary>
     public bool Exists(string path) => File.Exists(Resolve(path));
-    public bool DirectoryExists(string path) => Directory.Exists(Resolve(path));
     public void CreateDirectory(string path) => Directory.CreateDirectory(Resolve(path));
 
     /// <summary>The plain files (not folders) in a folder, as full paths.</summary>

@@ -42,8 +42,6 @@ public sealed class Input
         rawDown = down;
     }
 
-    public void FeedPointerPosition(Vector2 position) => rawPosition = position;
-
     public void FeedKey(Key key, bool down)
     {
         if (down && rawKeys.Add(key)) pendingKeys.Add(key);

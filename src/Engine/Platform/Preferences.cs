@@ -72,18 +72,6 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void DeleteKey(string key)
-    {
-        if (values.Remove(key)) Dirty = true;
-    }
-
-    public void DeleteAll()
-    {
-        if (values.Count == 0) return;
-        values.Clear();
-        Dirty = true;
-    }
-
     public IEnumerable<string> Keys => values.Keys;
 
     /// <summary>Writes the file if a key changed.</summary>

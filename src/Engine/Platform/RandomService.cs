@@ -7,8 +7,6 @@ public sealed class RandomService
 
     public RandomService(int seed) => rng = new Random(seed);
 
-    public void Reseed(int seed) => rng = new Random(seed);
-
     /// <summary>An integer from <paramref name="a"/> (included) towards <paramref name="b"/> (excluded); a when they are equal.</summary>
     public int Range(int a, int b)
     {

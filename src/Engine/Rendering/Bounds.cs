@@ -20,12 +20,6 @@ public struct Bounds
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
-    public void Encapsulate(Vector3 p)
-    {
-        Vector3 min = Vector3.Min(Min, p), max = Vector3.Max(Max, p);
-        this = FromMinMax(min, max);
-    }
-
     public readonly bool Contains(Vector3 p) =>
         p.X >= Center.X - Extents.X && p.X <= Center.X + Extents.X &&
         p.Y >= Center.Y - Extents.Y && p.Y <= Center.Y + Extents.Y &&

@@ -98,8 +98,6 @@ public sealed class Camera : Component
         set => aspect = value;
     }
 
-    public void ResetAspect() => aspect = null;
-
     /// <summary>World to the camera's own left-handed space (+Z ahead).</summary>
     public Matrix4x4 ViewMatrix
     {
@@ -151,14 +149,6 @@ public sealed class Camera : Component
         return new Vector3(r.X + (clip.X / w + 1f) * 0.5f * r.Width, r.Y + (clip.Y / w + 1f) * 0.5f * r.Height, view.Z);
     }
 
-    /// <summary>Fractions of the view (0, 0 bottom left) of a world point; z is its distance ahead.</summary>
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        Vector3 s = WorldToScreenPoint(world);
-        Rect r = PixelRect;
-        return new Vector3(r.Width > 0 ? (s.X - r.X) / r.Width : 0f, r.Height > 0 ? (s.Y - r.Y) / r.Height : 0f, s.Z);
-    }
-
     /// <summary>The ray from the near plane through a screen point (pixels, origin bottom left).</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ScreenPointToRay(new Vector2(screen.X, screen.Y));
 
@@ -175,17 +165,6 @@ public sealed class Camera : Component
         }
         Vector3 dir = ViewDirection(ndc);
         return new Ray(t.Position + Vector3.Transform(dir * n, q), Vector3.Transform(dir, q));
-    }
-
-    /// <summary>The world point at a screen point and a distance ahead of the camera (the screen point's z).</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        Vector2 ndc = ToNdc(new Vector2(screen.X, screen.Y));
-        Transform t = Transform;
-        Vector3 local = Orthographic
-            ? new Vector3(ndc.X * OrthographicSize * Aspect, ndc.Y * OrthographicSize, screen.Z)
-            : ViewDirection(ndc) * screen.Z;
-        return t.Position + Vector3.Transform(local, t.Rotation);
     }
 
     private Vector2 ToNdc(Vector2 screen)

@@ -106,12 +106,6 @@ public sealed class Material
         SetVector(name + "_ST", new Vector4(scale.X, scale.Y, st.Z, st.W));
     }
 
-    public void SetTextureOffset(string name, Vector2 offset)
-    {
-        Vector4 st = TextureTransform(name);
-        SetVector(name + "_ST", new Vector4(st.X, st.Y, offset.X, offset.Y));
-    }
-
     /// <summary>(scale x, scale y, offset x, offset y); (1, 1, 0, 0) unless set.</summary>
     public Vector4 TextureTransform(string name) =>
         vectors.TryGet(ShaderProperty.ToId(name + "_ST"), out Vector4 st) ? st : new Vector4(1, 1, 0, 0);

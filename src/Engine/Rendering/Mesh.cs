@@ -49,6 +49,13 @@ public sealed class Mesh
 
     public Bounds Bounds { get; set; }
 
+    /// <summary>
+    /// A coarser twin (same shape, bounds and attributes) that a renderer may draw
+    /// instead where this mesh covers only a few pixels: a bottle far down the track looks the same
+    /// with fewer sides, and every triangle costs the same however small.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
     public int Version { get; private set; }
 
     public int VertexCount => vertices.Length;
@@ -56,8 +63,6 @@ public sealed class Mesh
 
     /// <summary>Tells the renderer to upload the data again.</summary>
     public void Changed() => Version++;
-
-    public int BlendShapeIndex(string name) => BlendShapes.FindIndex(b => b.Name == name);
 
     public void RecalculateBounds()
     {

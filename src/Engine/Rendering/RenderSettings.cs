@@ -28,13 +28,4 @@ public sealed class RenderSettings
     public Vector3 SunDirection { get; set; } = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
     public Color SunColor { get; set; } = Color.White;
     public float SunIntensity { get; set; } = 1f;
-
-    /// <summary>How much fog covers a point at <paramref name="distance"/> from the camera: 0 none, 1 all.</summary>
-    public float FogFactor(float distance)
-    {
-        if (!Fog) return 0f;
-        float span = FogEndDistance - FogStartDistance;
-        if (span <= 0f) return distance >= FogEndDistance ? 1f : 0f;
-        return Math.Clamp((distance - FogStartDistance) / span, 0f, 1f);
-    }
 }

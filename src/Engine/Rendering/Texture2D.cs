@@ -112,12 +112,6 @@ public sealed class Texture2D
 
     public uint GetPixel32(int x, int y) => Texels[Index(x, y)];
 
-    public void SetPixel32(int x, int y, uint rgba)
-    {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        Texels[y * Width + x] = rgba;
-    }
-
     /// <summary>The texel under a texture coordinate (nearest, clamped).</summary>
     public Color GetPixelAt(float u, float v) => GetPixel((int)MathF.Floor(u * Width), (int)MathF.Floor(v * Height));
 

@@ -85,7 +85,6 @@ public abstract class Component : EngineObject
 
     /// <summary>Starts a routine; it runs to its first yield at once, then resumes in later frames.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
-    public void StopCoroutine(Coroutine? routine) { if (routine is not null) World.Routines.Stop(routine); }
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 
     // --- per-type facts, found once by reflection ---

@@ -29,8 +29,6 @@ public sealed class Layers
         return -1;
     }
 
-    public string LayerToName(int layer) => (uint)layer < Count ? names[layer] ?? "" : "";
-
     /// <summary>A bit mask of the named layers; unknown names add nothing.</summary>
     public int GetMask(params string[] layerNames)
     {

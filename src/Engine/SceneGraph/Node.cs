@@ -114,12 +114,6 @@ public sealed class Node : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component is not null;
-    }
-
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < components.Count; i++)
@@ -181,7 +175,6 @@ public sealed class Node : EngineObject
 
     public static Node? Find(string name) => World.Current.Scene.FindByName(name);
     public static Node? FindWithTag(string tag) => World.Current.Scene.FindByTag(tag);
-    public static Node[] FindGameObjectsWithTag(string tag) => World.Current.Scene.FindAllByTag(tag);
 
     public override string ToString() => $"Node \"{Name}\"";
 }

@@ -39,8 +39,6 @@ public sealed class SplineComputer : Component
 
     public int ControlPointCount => Transform.ChildCount;
 
-    public Transform GetControlPoint(int index) => Transform.GetChild(index);
-
     /// <summary>Refits the curve if its control points changed; true when it did.</summary>
     public bool Refresh()
     {

@@ -28,17 +28,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence PrependInterval(float seconds)
-    {
-        seconds = MathF.Max(0f, seconds);
-        for (int i = 0; i < items.Count; i++) items[i] = (items[i].at + seconds, items[i].tween);
-        for (int i = 0; i < callbacks.Count; i++) callbacks[i] = (callbacks[i].at + seconds, callbacks[i].callback);
-        duration += seconds;
-        return this;
-    }
-
-    public Sequence AppendCallback(Action callback) => InsertCallback(duration, callback);
-
     public Sequence InsertCallback(float atPosition, Action callback)
     {
         callbacks.Add((MathF.Max(0f, atPosition), callback));

@@ -16,12 +16,6 @@ public static class TransformTweens
     public static Tweener<float> DOMoveX(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.Position.X, x => { var p = t.Position; p.X = x; t.Position = p; }, end, duration).SetTarget(t);
 
-    public static Tweener<float> DOMoveY(this Transform t, float end, float duration) =>
-        Tweens(t).To(() => t.Position.Y, y => { var p = t.Position; p.Y = y; t.Position = p; }, end, duration).SetTarget(t);
-
-    public static Tweener<float> DOMoveZ(this Transform t, float end, float duration) =>
-        Tweens(t).To(() => t.Position.Z, z => { var p = t.Position; p.Z = z; t.Position = p; }, end, duration).SetTarget(t);
-
     public static Tweener<float> DOLocalMoveX(this Transform t, float end, float duration) =>
         Tweens(t).To(() => t.LocalPosition.X, x => { var p = t.LocalPosition; p.X = x; t.LocalPosition = p; }, end, duration).SetTarget(t);
 

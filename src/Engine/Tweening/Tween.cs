@@ -14,8 +14,6 @@ public abstract class Tween
     internal Ease ease = Ease.Unset;
     internal int loops = 1;
     internal LoopType loopType = LoopType.Restart;
-    internal bool relative;
-    internal bool autoKill = true;
     internal bool isPlaying = true;
     internal bool killed;
     internal bool started;
@@ -24,7 +22,7 @@ public abstract class Tween
     internal double elapsed;
     private int lastLoop = -1;
 
-    internal Action? onComplete, onUpdate, onStart, onKill, onStepComplete;
+    internal Action? onComplete, onUpdate;
 
     public object? Target { get; internal set; }
 
@@ -48,10 +46,9 @@ public abstract class Tween
         if (killed) return;
         if (complete && !completed && loops >= 0) Goto(FullDuration);
         killed = true;
-        onKill?.Invoke();
     }
 
-    /// <summary>Jumps to the end, runs the completion action and (if auto-killed) ends the tween.</summary>
+    /// <summary>Jumps to the end, runs the completion action and, outside a sequence, ends the tween.</summary>
     public void Complete()
     {
         if (killed || completed || loops < 0) return;
@@ -93,7 +90,6 @@ public abstract class Tween
         {
             started = true;
             Startup();
-            onStart?.Invoke();
             if (killed) return;
         }
         float p = position - delay;
@@ -125,7 +121,6 @@ public abstract class Tween
             if (lastLoop >= 0)
             {
                 CompletedLoops = loop;
-                onStepComplete?.Invoke();
             }
             lastLoop = loop;
         }
@@ -134,13 +129,8 @@ public abstract class Tween
         {
             completed = true;
             CompletedLoops = Math.Max(loops, 1);
-            onStepComplete?.Invoke();
             onComplete?.Invoke();
-            if (autoKill && !inSequence && !killed)
-            {
-                killed = true;
-                onKill?.Invoke();
-            }
+            if (!inSequence && !killed) killed = true;
         }
     }
 

@@ -45,9 +45,6 @@ public sealed class TweenManager
 
     public Sequence Sequence() => Add(new Sequence());
 
-    /// <summary>A tween that only waits; use it for a completion action after a delay.</summary>
-    public Tween Interval(float seconds) => Add(new IntervalTween(seconds));
-
     /// <summary>Kills the tweens of <paramref name="target"/> without completing them (unless asked).</summary>
     public int Kill(object target, bool complete = false)
     {

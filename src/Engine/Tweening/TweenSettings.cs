@@ -16,20 +16,9 @@ public static class TweenSettings
 
     public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.delay = MathF.Max(0f, seconds); return t; }
 
-    /// <summary>The end value is read as a change from the start value.</summary>
-    public static T SetRelative<T>(this T t, bool relative = true) where T : Tween { t.relative = relative; return t; }
-
     public static T SetTarget<T>(this T t, object? target) where T : Tween { t.Target = target; return t; }
-
-    public static T SetAutoKill<T>(this T t, bool autoKill) where T : Tween { t.autoKill = autoKill; return t; }
 
     public static T OnComplete<T>(this T t, Action action) where T : Tween { t.onComplete = action; return t; }
 
     public static T OnUpdate<T>(this T t, Action action) where T : Tween { t.onUpdate = action; return t; }
-
-    public static T OnStart<T>(this T t, Action action) where T : Tween { t.onStart = action; return t; }
-
-    public static T OnKill<T>(this T t, Action action) where T : Tween { t.onKill = action; return t; }
-
-    public static T OnStepComplete<T>(this T t, Action action) where T : Tween { t.onStepComplete = action; return t; }
 }

@@ -4,7 +4,7 @@ namespace DripDash.Engine.Tweening;
 
 /// <summary>
 /// Tweens a value (a float, a vector or a colour) through a getter and a setter: from the value it
-/// reads on its first update, by <c>end − start</c>, or by <c>end</c> when relative.
+/// reads on its first update, by <c>end − start</c>.
 /// </summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
@@ -25,7 +25,7 @@ public sealed class Tweener<T> : Tween where T : struct
     internal override void Startup()
     {
         start = getter();
-        change = relative ? end : math.Subtract(end, start);
+        change = math.Subtract(end, start);
     }
 
     internal override void ApplyValue(float eased, int increments) => setter(math.Along(start, change, increments + eased));
@@ -54,7 +54,7 @@ public sealed class RotationTweener : Tween
     {
         startRotation = local ? transform.LocalRotation : transform.Rotation;
         startEuler = Rotations.ToEuler(startRotation);
-        if (mode is RotateMode.LocalAxisAdd or RotateMode.WorldAxisAdd || relative)
+        if (mode is RotateMode.LocalAxisAdd or RotateMode.WorldAxisAdd)
             change = end;
         else if (mode == RotateMode.FastBeyond360)
             change = end - startEuler;

@@ -32,12 +32,8 @@ public sealed class EventSystem
     /// <summary>The button the pointer went down on and is still held, or null.</summary>
     public Button? PressedButton { get; private set; }
 
-    public void SetSelectedGameObject(Node? node) => selected = node;
-
     /// <summary>Whether the pointer is over any raycast target right now.</summary>
     public bool IsPointerOverUI => HitTest(world.Input.PointerPosition) is not null;
-
-    public bool IsPointerOverGameObject() => IsPointerOverUI;
 
     /// <summary>Enabled canvases, in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;

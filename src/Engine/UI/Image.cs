@@ -35,15 +35,6 @@ public sealed class Image : Graphic
 
     public override Texture2D? MainTexture => Sprite?.Texture;
 
-    /// <summary>Sizes the rectangle to the sprite's size in texels.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is null) return;
-        RectTransform rt = RectTransform;
-        Vector2 anchorsSpan = rt.AnchorMax - rt.AnchorMin;
-        if (anchorsSpan == Vector2.Zero) rt.SizeDelta = Sprite.Rect.Size;
-    }
-
     /// <summary>
     /// Appends the triangles to draw, three vertices each, in the rectangle's local space,
     /// wound clockwise as seen on the screen (y up).

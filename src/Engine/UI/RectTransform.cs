@@ -78,17 +78,6 @@ public sealed class RectTransform : Component
         Changed(before);
     }
 
-    /// <summary>Sets the size along one axis (0 = x, 1 = y) whatever the anchors.</summary>
-    public void SetSizeWithCurrentAnchors(int axis, float size)
-    {
-        Sync();
-        Rect before = LocalRect();
-        Vector2 parent = ParentRect.Size;
-        if (axis == 0) sizeDelta.X = size - parent.X * (anchorMax.X - anchorMin.X);
-        else sizeDelta.Y = size - parent.Y * (anchorMax.Y - anchorMin.Y);
-        Changed(before);
-    }
-
     /// <summary>Size in its own units.</summary>
     public Vector2 Size
     {

@@ -37,13 +37,6 @@ public static class RectTransformUtility
         return true;
     }
 
-    /// <summary>Whether a screen point lies inside a rect as drawn.</summary>
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
-    {
-        if (!ScreenPointToLocalPointInRectangle(rect, screenPoint, camera, out Vector2 local)) return false;
-        return rect.Rect.Contains(local);
-    }
-
     /// <summary>Screen pixels of a world point: through the camera, or as is for an overlay (no camera).</summary>
     public static Vector2 WorldToScreenPoint(Camera? camera, Vector3 world)
     {

@@ -16,17 +16,6 @@ public class UIEvent
         changed = true;
     }
 
-    public void RemoveListener(Action listener)
-    {
-        if (listeners.Remove(listener)) changed = true;
-    }
-
-    public void RemoveAllListeners()
-    {
-        listeners.Clear();
-        changed = true;
-    }
-
     public void Invoke()
     {
         if (changed)

@@ -16,11 +16,5 @@ public static class UITweens
     public static Tweener<float> DOFade(this Graphic g, float end, float duration) =>
         g.World.Tweens.To(() => g.Color.A, a => g.Color = g.Color.WithAlpha(a), end, duration).SetTarget(g);
 
-    public static Tweener<Vector2> DOAnchorPos(this RectTransform r, Vector2 end, float duration) =>
-        r.World.Tweens.To(() => r.AnchoredPosition, v => r.AnchoredPosition = v, end, duration).SetTarget(r);
-
-    public static Tweener<Vector2> DOSizeDelta(this RectTransform r, Vector2 end, float duration) =>
-        r.World.Tweens.To(() => r.SizeDelta, v => r.SizeDelta = v, end, duration).SetTarget(r);
-
     public static int DOKill(this Component c, bool complete = false) => c.World.Tweens.Kill(c, complete);
 }

@@ -78,6 +78,9 @@ public sealed partial class MainPanel : MainPanelComponents
         ChangeProperty();
     }
 
+    /// <summary>The level's title; a full-screen panel with a title of its own hides it while it is up.</summary>
+    public void ShowLevelTitle(bool on) => LevelTextText.Node.SetActive(on);
+
     public void HideStart()
     {
         StartImgImg.Node.SetActive(false);

@@ -21,6 +21,8 @@ public sealed partial class WinPanel
     {
         base.LShow();
         SoundManager.InstanceIn(World)?.PlayIfAny(SoundManager.Win);
+        // On a wide window the title rises to where the level's own title is.
+        UIManager.GetPanelIn<MainPanel>(World).ShowLevelTitle(false);
         skinData = (SkinManager.InstanceIn(World) ?? throw new InvalidOperationException("no SkinManager")).skinData;
 
         CurrentSlicePaintingRect.Node.SetActive(true);

@@ -118,6 +118,7 @@ public sealed partial class WinPanel
     protected override void LHide()
     {
         base.LHide();
+        UIManager.GetPanelIn<MainPanel>(World).ShowLevelTitle(true);
         if (!isSkinCameraMove) return;
         isSkinCameraMove = false;
         Node rig = skinCamera ?? throw new InvalidOperationException("the win screen has no skin preview rig");

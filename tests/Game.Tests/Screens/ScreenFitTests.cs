@@ -47,25 +47,29 @@ public class ScreenFitTests
 
         game.Host.KeyPress(Key.Escape);
         game.Step();
-        Check("paused", game, problems, "PausePanel");
+        Check("paused", game, problems, "PausePanel", HudTitle);
         game.TapOn("PausePanel/ResumeBtn");
 
         using (game.World.Enter()) FailPanel.ShowPanel();
         game.Step(60);
-        Check("fail", game, problems, "FailPanel");
+        Check("fail", game, problems, "FailPanel", HudTitle);
         using (game.World.Enter()) FailPanel.HidePanel();
 
         screen.Open(0.7f, model: false);
         screen.WaitForNext();
-        Check("win", game, problems, "WinPanel");
+        Check("win", game, problems, "WinPanel", HudTitle);
         screen.PressNext();
         game.Step(20);
-        Check("win, skin progress", game, problems, "WinPanel");
+        Check("win, skin progress", game, problems, "WinPanel", HudTitle);
 
         Assert.True(problems.Count == 0, $"{width}×{height}:\n" + string.Join("\n", problems));
     }
 
-    /// <summary>The drawn boxes of the panels' top-level widgets: each inside the window, none over another.</summary>
+    // Under a full-screen panel the dimmed HUD may lie behind its cards, but its title must not
+    // read through the panel's own title.
+    private const string HudTitle = "MainPanel/LevelText";
+
+    /// <summary>The drawn boxes of the panels' top-level widgets (or of a widget named by path): each inside the window, none over another.</summary>
     private static void Check(string what, GameLaunch game, List<string> problems, params string[] panels)
     {
         int w = game.World.Screen.Width, h = game.World.Screen.Height;
@@ -74,6 +78,11 @@ public class ScreenFitTests
         {
             Transform root = game.Node(panel).Transform;
             if (!root.Node.ActiveInHierarchy) continue;
+            if (panel.Contains('/'))
+            {
+                if (Drawn(root) is { } one) boxes.Add((panel, one));
+                continue;
+            }
             for (int i = 0; i < root.ChildCount; i++)
             {
                 Transform child = root.GetChild(i);
