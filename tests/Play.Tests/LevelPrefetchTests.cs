@@ -6,7 +6,6 @@ using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
 using DripDash.Game.Tests.Support;
-using State = DripDash.Game.Core.StateManager.GameState;
 
 namespace DripDash.Play.Tests;
 
@@ -15,8 +14,9 @@ public class LevelPrefetchTests
     [Theory]
     [InlineData(1, 2)]   // a slice level before a slice level
     [InlineData(4, 5)]   // before a model level
+    [InlineData(5, 6)]   // after a model level, whose jump never leaves the running state
     [InlineData(31, 1)]  // round the ring
-    public void TheNextLevelIsBuiltOnceThePaintingEndsAndOnlyTwoLevelsAreHeld(int ring, int next)
+    public void TheNextLevelIsBuiltDuringTheWinFlowAndOnlyTwoLevelsAreHeld(int ring, int next)
     {
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
@@ -25,12 +25,11 @@ public class LevelPrefetchTests
         Templates templates = host.World.Templates;
         host.Step();
         LevelManager levels = LevelManager.InstanceIn(host.World)!;
-        StateManager state = StateManager.InstanceIn(host.World)!;
         Node first = levels.CurrentLevel!;
         Assert.False(templates.IsBuilt(LevelTemplates.PathOf(next)));
 
         // Built ahead while the win flow plays, before the load that needs it.
-        Assert.True(host.RunUntil(() => state.gameState == State.OtherPanel && templates.IsBuilt(LevelTemplates.PathOf(next)), 180 * 60));
+        Assert.True(host.RunUntil(() => templates.IsBuilt(LevelTemplates.PathOf(next)), 180 * 60));
         Assert.Same(first, levels.CurrentLevel);
 
         Assert.True(host.RunUntil(() => !ReferenceEquals(first, levels.CurrentLevel), 60 * 60));

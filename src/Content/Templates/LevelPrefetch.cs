@@ -21,6 +21,7 @@ public sealed class LevelPrefetch : Component
     private int preparedFor;
     private State last;
     private float endedAt = float.NaN, collectAt = float.NaN;
+    private int eventsSeen;
 
     protected override void LateUpdate()
     {
@@ -36,9 +37,11 @@ public sealed class LevelPrefetch : Component
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
         }
-        // The painting (or a model level's jump) has just ended: nothing is steered until the next load.
-        if (now == State.OtherPanel && last is State.Painting or State.ReadyPainting or State.Running && preparedFor != levels.CurrentLevelNum)
-            endedAt = World.Time.Time;
+        // The painting has ended, or a model level (whose jump never leaves the running state)
+        // reported its completion, or a panel opened on the start screen (building early costs
+        // nothing either): nothing is steered until the next load.
+        bool ended = now == State.OtherPanel && last != State.OtherPanel || Completed();
+        if (ended && preparedFor != levels.CurrentLevelNum && float.IsNaN(endedAt)) endedAt = World.Time.Time;
         last = now;
         if (!float.IsNaN(collectAt) && World.Time.Time >= collectAt)
         {
@@ -52,6 +55,16 @@ public sealed class LevelPrefetch : Component
         endedAt = float.NaN;
         preparedFor = levels.CurrentLevelNum;
         Prepare(NextRing(levels));
+    }
+
+    /// <summary>A level-complete event was sent since the last look.</summary>
+    private bool Completed()
+    {
+        IReadOnlyList<string> events = World.Analytics.Events;
+        bool complete = false;
+        for (; eventsSeen < events.Count; eventsSeen++)
+            complete |= events[eventsSeen].Contains("\"status\":\"Complete\"", StringComparison.Ordinal);
+        return complete;
     }
 
     private static int NextRing(LevelManager levels) => LevelManager.RingNumber(Saturating.Add(levels.CurrentLevelNum, 1), levels.maxLevel);
