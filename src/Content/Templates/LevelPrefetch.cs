@@ -69,13 +69,26 @@ public sealed class LevelPrefetch : Component
 
     private static int NextRing(LevelManager levels) => LevelManager.RingNumber(Saturating.Add(levels.CurrentLevelNum, 1), levels.maxLevel);
 
-    private void Prepare(int ring)
+    /// <summary>
+    /// Builds the stored level's template and picture slice before the first frame loads them,
+    /// on whichever thread builds the game (the window's start does it while the window opens).
+    /// </summary>
+    public static void PrepareStored(World world)
     {
-        _ = World.Templates.Load(LevelTemplates.PathOf(ring));
-        PaintManager? paint = PaintManager.InstanceIn(World);
+        if (LevelManager.InstanceIn(world) is not { } levels) return;
+        int stored = Math.Max(1, world.Prefs.GetInt(PrefKeys.LevelNum, PrefKeys.LevelNumDefault));
+        using (world.Enter()) Prepare(world, LevelManager.RingNumber(stored, levels.maxLevel));
+    }
+
+    private void Prepare(int ring) => Prepare(World, ring);
+
+    private static void Prepare(World world, int ring)
+    {
+        _ = world.Templates.Load(LevelTemplates.PathOf(ring));
+        PaintManager? paint = PaintManager.InstanceIn(world);
         if (paint is null || !LevelPaintTable.TryGet(ring, out LevelPaint p) || p.IsModel) return;
-        if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) _ = World.Templates.Load(slices[p.SlicePartIndex]);
-        if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) _ = World.Templates.Load(backs[p.SlicePartIndex]);
+        if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) _ = world.Templates.Load(slices[p.SlicePartIndex]);
+        if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) _ = world.Templates.Load(backs[p.SlicePartIndex]);
     }
 
     private void KeepOnly(int current, int next)

@@ -1,3 +1,4 @@
+using DripDash.Content.Templates;
 using System.Diagnostics;
 using System.Runtime;
 using System.Runtime.InteropServices;
@@ -99,6 +100,8 @@ internal sealed class WindowRunner
     /// <summary>The start scene's pictures painted while the window opens.</summary>
     private static GameSession Warmed(GameSession session)
     {
+        // The first frame loads the stored level: its template is built here, while the window opens.
+        LevelPrefetch.PrepareStored(session.World);
         TextureWarmup.MakeShown(session.World);
         return session;
     }
