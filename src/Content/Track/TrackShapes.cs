@@ -93,10 +93,18 @@ internal static class TrackShapes
     /// <summary>A round saw blade in the XY plane (its axle along Z) with teeth round the rim.</summary>
     public static Mesh SawBlade(float radius, float thickness, Color blade, Color hub, int teeth = 12)
     {
+        // The teeth make the outline; far away the disc and hub behind them need fewer sides.
+        Mesh near = SawBlade(radius, thickness, blade, hub, teeth, 24, 12);
+        near.Distant = SawBlade(radius, thickness, blade, hub, teeth, 12, 6);
+        return near;
+    }
+
+    private static Mesh SawBlade(float radius, float thickness, Color blade, Color hub, int teeth, int discSides, int hubSides)
+    {
         var m = new TrackMesh();
-        Mesh disc = Primitives.Cylinder(radius, thickness, 24);
+        Mesh disc = Primitives.Cylinder(radius, thickness, discSides);
         m.Add(disc, Vector3.Zero, blade, new Vector3(90f, 0f, 0f));
-        m.Add(Primitives.Cylinder(radius * 0.28f, thickness * 1.6f, 12), Vector3.Zero, hub, new Vector3(90f, 0f, 0f));
+        m.Add(Primitives.Cylinder(radius * 0.28f, thickness * 1.6f, hubSides), Vector3.Zero, hub, new Vector3(90f, 0f, 0f));
         Mesh tooth = Primitives.Box(new Vector3(radius * 0.2f, radius * 0.2f, thickness * 0.9f));
         for (int i = 0; i < teeth; i++)
         {
