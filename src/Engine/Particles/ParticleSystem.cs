@@ -94,7 +94,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Starts a new cycle from time 0 with every burst armed; live particles stay. Child systems play too unless told otherwise.</summary>
     public void Play(bool withChildren = true)
     {
-        EnsurePool();
+        EnsureBuffers();
         playing = emitting = true;
         cycleTime = 0f;
         emitCarry = 0f;
@@ -140,6 +140,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         EffectRegistry.Of(World).Add(this);
+        EnsureBuffers();
         if (PlayOnAwake) Play(withChildren: false);
     }
 
@@ -160,7 +161,7 @@ public sealed class ParticleSystem : Component
 
     private void RunCycle(float dt)
     {
-        if (burstFired.Length != bursts.Count) burstFired = new bool[bursts.Count];
+        EnsureBuffers();
         cycleTime += dt;
         FireBursts();
         emitCarry += RateOverTime * dt;
@@ -274,6 +275,12 @@ public sealed class ParticleSystem : Component
         return (x >> 8) * (1f / (1 << 24));
     }
 
+    private void EnsureBuffers()
+    {
+        if (burstFired.Length != bursts.Count) burstFired = new bool[bursts.Count];
+        EnsurePool();
+    }
+
     private void EnsurePool()
     {
         if (pool.Length == maxParticles) return;
@@ -287,11 +294,12 @@ public sealed class ParticleSystem : Component
     {
         // The copy owns its particles, bursts and gradients.
         registryIndex = -1;
-        pool = [];
+        // Sized here, at instantiation, so that a first play mid-run allocates nothing.
+        pool = new Particle[maxParticles];
         count = 0;
         playing = emitting = false;
         bursts = new List<ParticleBurst>(bursts);
-        burstFired = [];
+        burstFired = new bool[bursts.Count];
         ColorOverLifetime = ColorOverLifetime?.Clone();
         StartColor = StartColor.DeepCopy();
     }
