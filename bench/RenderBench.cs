@@ -15,10 +15,11 @@ using Material = DripDash.Engine.Rendering.Material;
 namespace DripDash.Bench;
 
 /// <summary>
-/// The desktop renderer at 540×960 without vsync: a level-like view through the whole host path
-/// (renderer registry, culling, materials, sky, an overlay HUD with texts and filled images), the
-/// same mesh list drawn by plain Raylib calls with the same shaders, the start-up to the first
-/// drawn frame, and the peak memory of a windowed run of the program. Needs a display (xvfb-run).
+/// The desktop renderer at 540×960 without vsync, on the game itself (level 1 waiting for the
+/// first swipe, fresh saves): its frames through the whole host path, the same frame drawn as a
+/// plain Raylib program would (<see cref="RawDraw"/>), the frame in parts, the start-up to the
+/// first drawn frame, and the peak memory of windowed runs of the program. Needs a display
+/// (xvfb-run). Parts: view raw memory parts ("game" is the view).
 /// </summary>
 public sealed class RenderBench : IBench
 {
@@ -45,12 +46,27 @@ public sealed class RenderBench : IBench
         long t0 = Stopwatch.GetTimestamp();
         double sinceProcessStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         // The program's own start: the scene and the font are made while the window opens.
+        string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-render-" + Environment.ProcessId);
         (World built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(() =>
         {
-            var w = new World(new WorldOptions { EchoLog = false });
-            BuildLevelView(w);
+            var w = new World(new WorldOptions { DataFolder = data, EchoLog = false });
+            w.Screen.SetSize(Width, Height);
+            GameBootstrap.Build(w, new LaunchOptions());
             return w;
         }, Width, Height, uncapped: true, _ => null, out StartupTimes times);
+        try
+        {
+            InWindow(built, opened, made, t0, sinceProcessStart, times, view || game, raw, parts);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static void InWindow(World built, DesktopWindow opened, FramePresenter made, long t0, double sinceProcessStart, StartupTimes times, bool view, bool raw, bool parts)
+    {
         using World world = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;
@@ -71,19 +87,19 @@ public sealed class RenderBench : IBench
         {
             Harness.Figures host = MeasureWithCpu(() => world.Frame(1f / 60f, render), out double hostCpu);
             RenderStats s = presenter.Renderer.Stats;
-            Harness.Print($"level-like view through the host ({s.Drawn} drawn in {s.Calls} calls, {s.Culled} culled, {s.Triangles} triangles)", host);
-            PrintCpu("level-like view through the host", hostCpu);
+            Harness.Print($"game's level 1 view, start screen, through the host ({s.Drawn} drawn in {s.Calls} calls, {s.Culled} culled, {s.Triangles} triangles)", host);
+            PrintCpu("through the host", hostCpu);
             if (raw)
             {
-                Harness.Figures rawAll = MeasureRaw(world, presenter, visibleOnly: false);
-                Harness.Print("same mesh list by plain DrawMesh with the same shaders, all of it (no scene walk, no culling)", rawAll);
-                Harness.Figures rawVisible = MeasureRaw(world, presenter, visibleOnly: true);
-                Harness.Print("same mesh list by plain DrawMesh with the same shaders, only what the host drew", rawVisible);
-                Console.WriteLine($"host over raw (visible only): {host.MedianMicros / Math.Max(1, rawVisible.MedianMicros):0.00}×");
+                // The world stands still meanwhile: the same frame every time, as the host's last.
+                var plain = new RawDraw(world, presenter, Height);
+                Harness.Figures rawFrame = MeasureWithCpu(() => plain.Frame(world, presenter), out double rawCpu);
+                Harness.Print($"the same frame as plain Raylib draws it ({plain.Calls} calls: instanced sets, DrawMesh, same programs, textures, sky and overlay)", rawFrame);
+                PrintCpu("plain Raylib", rawCpu);
+                Console.WriteLine($"host over plain Raylib: {host.MedianMicros / Math.Max(1, rawFrame.MedianMicros):0.00}×");
             }
         }
-        if (parts) MeasureParts("level-like view", world, presenter);
-        if (game || parts) MeasureGame(presenter, game, parts);
+        if (parts) MeasureParts("game's level 1", world, presenter);
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -94,40 +110,6 @@ public sealed class RenderBench : IBench
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Raylib.EndDrawing();
         }, Warmup, Frames));
-    }
-
-    /// <summary>The game itself, built through its bootstrap with fresh saves: level 1 waiting for the first swipe.</summary>
-    private static void MeasureGame(FramePresenter presenter, bool whole, bool parts)
-    {
-        string data = Path.Combine(Path.GetTempPath(), "dripdash-bench-game-" + Environment.ProcessId);
-        try
-        {
-            using var world = new World(new WorldOptions { DataFolder = data, EchoLog = false });
-            world.Screen.SetSize(Width, Height);
-            long t0 = Stopwatch.GetTimestamp();
-            GameBootstrap.Build(world, new LaunchOptions());
-            Action render = () =>
-            {
-                Raylib.BeginDrawing();
-                presenter.Draw(world, Width, Height);
-                Raylib.EndDrawing();
-            };
-            world.Frame(1f / 60f, render);
-            Console.WriteLine($"game: start scene and level 1 built and first drawn in {Stopwatch.GetElapsedTime(t0).TotalMilliseconds:0} ms");
-            if (whole)
-            {
-                Harness.Figures f = MeasureWithCpu(() => world.Frame(1f / 60f, render), out double cpu);
-                RenderStats s = presenter.Renderer.Stats;
-                Harness.Print($"game's level 1 view, start screen ({s.Drawn} drawn in {s.Calls} calls, {s.Culled} culled, {s.Triangles} triangles)", f);
-                PrintCpu("game's level 1 view, start screen", cpu);
-            }
-            if (parts) MeasureParts("game's level 1", world, presenter);
-        }
-        finally
-        {
-            try { Directory.Delete(data, true); }
-            catch (IOException) { }
-        }
     }
 
     /// <summary>One view's frame in parts, each a whole frame of its own: what the sky, the meshes and the overlay add to clearing.</summary>
@@ -166,60 +148,6 @@ public sealed class RenderBench : IBench
             Harness.Print($"{what}, {names[k]}", MeasureWithCpu(() => Frame(k), out double cpu));
             PrintCpu($"{what}, {names[k]}", cpu);
         }
-    }
-
-    /// <summary>The draw list the host made, drawn straight through Raylib: the floor the host's overhead sits on.</summary>
-    private static Harness.Figures MeasureRaw(World world, FramePresenter presenter, bool visibleOnly)
-    {
-        var collector = new SceneCollector();
-        var all = new DrawList();
-        collector.Collect(world, all);
-        CameraView view = CameraView.From(collector.Cameras[0]);
-        SceneRenderer r = presenter.Renderer;
-        var list = new DrawList();
-        Frustum f = Frustum.FromWorldToClip(ClipSpace.WorldToClip(view.View, view.Projection));
-        for (int i = 0; i < all.Count; i++)
-            if (!visibleOnly || f.Intersects(all[i].WorldBounds)) list.Add(all[i].Mesh, all[i].Material, all[i].World);
-        var gpu = new Raylib_cs.Mesh[list.Count];
-        var mats = new Raylib_cs.Material[list.Count];
-        var models = new Matrix4x4[list.Count];
-        var colors = new Raylib_cs.Color[list.Count];
-        for (int i = 0; i < list.Count; i++)
-        {
-            r.Meshes.TryGet(list[i].Mesh, out gpu[i]);
-            mats[i] = r.Shaders.For(list[i]).Material;
-            models[i] = ClipSpace.ToRaylib(list[i].World);
-            colors[i] = SceneRenderer.ToRaylib(list[i].Material.Color);
-        }
-        Matrix4x4 proj = ClipSpace.ToRaylib(view.Projection);
-        Matrix4x4 viewM = ClipSpace.ToRaylib(view.View * ClipSpace.Mirror);
-        return Harness.Measure(() =>
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PushMatrix();
-            Rlgl.SetMatrixProjection(proj);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.SetMatrixModelView(viewM);
-            Rlgl.EnableDepthTest();
-            Rlgl.SetCullFace(0);
-            for (int i = 0; i < gpu.Length; i++)
-            {
-                unsafe { mats[i].Maps[0].Color = colors[i]; }
-                Raylib.DrawMesh(gpu[i], mats[i], models[i]);
-            }
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetCullFace(1);
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.PopMatrix();
-            Rlgl.MatrixMode(MatrixMode.ModelView);
-            Rlgl.LoadIdentity();
-            Rlgl.DisableDepthTest();
-            Raylib.EndDrawing();
-        }, Warmup, Frames);
     }
 
     /// <summary>
@@ -267,65 +195,4 @@ public sealed class RenderBench : IBench
 
     [DllImport("libc", SetLastError = true)]
     private static extern int getrusage(int who, out RUsage usage);
-
-    /// <summary>
-    /// A stretch of track as a level shows it: road and kerbs, water, hazards, pickups, three
-    /// characters and scenery islands; about 40 k triangles in all, part of it behind the camera.
-    /// </summary>
-    private static void BuildLevelView(World world)
-    {
-        using World.Scope scope = world.Enter();
-        world.Screen.SetSize(Width, Height);
-        RenderSettings rs = world.RenderSettings;
-        rs.Fog = true;
-        rs.FogColor = Color.FromBytes(0x81, 0xD7, 0xFF);
-        rs.FogStartDistance = 25f;
-        rs.FogEndDistance = 120f;
-        rs.SunIntensity = 0.8f;
-        var root = new Node(world, "Level", null);
-        Mesh box = SimpleMeshes.Box(Vector3.One);
-        Mesh road = SimpleMeshes.Plane(6f, 20f, 6);
-        Mesh water = SimpleMeshes.Plane(400f, 400f, 64);
-        Mesh pickup = SimpleMeshes.Sphere(0.4f, 16, 10);
-        Mesh island = SimpleMeshes.Sphere(6f, 24, 16);
-        Mesh body = SimpleMeshes.Tinted(SimpleMeshes.Sphere(0.8f, 20, 14), Color.FromBytes(0xFF, 0x4F, 0xA8));
-        var roadMat = Mat(ShaderNames.Standard, Color.FromBytes(0xE8, 0xEB, 0xF0));
-        var kerbA = Mat(ShaderNames.Standard, Color.FromBytes(0xFF, 0x5A, 0x6E));
-        var kerbB = Mat(ShaderNames.Standard, Color.White);
-        var hazard = Mat(ShaderNames.Standard, Color.FromBytes(0xF0, 0x32, 0x3C));
-        var gem = Mat(ShaderNames.Standard, Color.FromBytes(0x33, 0xE6, 0xF0));
-        var sand = Mat(ShaderNames.Standard, Color.FromBytes(0xF5, 0xDE, 0xA0));
-        var shell = Mat(ShaderNames.Liquid, new Color(0.85f, 0.95f, 1f));
-        shell.SetFloat("_FillAmount", 0.6f);
-
-        Add(root, water, new Vector3(0, -0.9f, 100), Vector3.One, Mat(ShaderNames.Water, Color.FromBytes(0x2A, 0x9B, 0xD8)));
-        for (int i = 0; i < 12; i++) Add(root, road, new Vector3(0, 0, -10 + i * 20), Vector3.One, roadMat);
-        for (int i = 0; i < 60; i++)
-        {
-            Material k = i % 2 == 0 ? kerbA : kerbB;
-            Add(root, box, new Vector3(-3.15f, 0.1f, -10 + i * 4), new Vector3(0.3f, 0.4f, 4f), k);
-            Add(root, box, new Vector3(3.15f, 0.1f, -10 + i * 4), new Vector3(0.3f, 0.4f, 4f), k);
-        }
-        for (int i = 0; i < 60; i++) Add(root, box, new Vector3((i % 3 - 1) * 1.8f, 0.5f, 8 + i * 3.5f), new Vector3(1.2f, 1f, 0.6f), hazard);
-        for (int i = 0; i < 40; i++) Add(root, pickup, new Vector3((i % 5 - 2) * 1.1f, 0.8f, 5 + i * 5f), Vector3.One, gem);
-        for (int i = 0; i < 20; i++) Add(root, island, new Vector3(i % 2 == 0 ? -22 : 22, -3f, i * 12f), new Vector3(1f, 0.5f, 1f), sand);
-        for (int i = 0; i < 3; i++) Add(root, body, new Vector3(-1.5f + i * 1.5f, 0.8f, 3 + i), new Vector3(0.8f, 1f, 0.8f), shell);
-        WarmUpUi.Build(world, shell, animate: false);
-
-        var cam = new Node(world, "Main Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        cam.Transform.Position = new Vector3(0, 4.2f, -4.5f);
-        cam.Transform.LookAt(new Vector3(0, 0.6f, 8));
-        cam.AddComponent<Camera>().FarClipPlane = 160f;
-    }
-
-    private static Material Mat(string shader, Color c) => new(shader) { Color = c };
-
-    private static void Add(Node parent, Mesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var n = new Node(parent.World, mesh.Name, parent.Transform);
-        n.Transform.LocalPosition = position;
-        n.Transform.LocalScale = scale;
-        n.AddComponent<MeshFilter>().Mesh = mesh;
-        n.AddComponent<MeshRenderer>().SharedMaterial = material;
-    }
 }

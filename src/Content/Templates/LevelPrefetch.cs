@@ -71,24 +71,32 @@ public sealed class LevelPrefetch : Component
 
     /// <summary>
     /// Builds the stored level's template and picture slice before the first frame loads them,
-    /// on whichever thread builds the game (the window's start does it while the window opens).
+    /// on whichever thread builds the game (the window's start does it while the window opens),
+    /// and returns the templates built.
     /// </summary>
-    public static void PrepareStored(World world)
+    public static List<Node> PrepareStored(World world)
     {
-        if (LevelManager.InstanceIn(world) is not { } levels) return;
+        var built = new List<Node>();
+        if (LevelManager.InstanceIn(world) is not { } levels) return built;
         int stored = Math.Max(1, world.Prefs.GetInt(PrefKeys.LevelNum, PrefKeys.LevelNumDefault));
-        using (world.Enter()) Prepare(world, LevelManager.RingNumber(stored, levels.maxLevel));
+        using (world.Enter()) Prepare(world, LevelManager.RingNumber(stored, levels.maxLevel), built);
+        return built;
     }
 
-    private void Prepare(int ring) => Prepare(World, ring);
+    private void Prepare(int ring) => Prepare(World, ring, null);
 
-    private static void Prepare(World world, int ring)
+    private static void Prepare(World world, int ring, List<Node>? built)
     {
-        _ = world.Templates.Load(LevelTemplates.PathOf(ring));
+        Keep(built, world.Templates.Load(LevelTemplates.PathOf(ring)));
         PaintManager? paint = PaintManager.InstanceIn(world);
         if (paint is null || !LevelPaintTable.TryGet(ring, out LevelPaint p) || p.IsModel) return;
-        if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) _ = world.Templates.Load(slices[p.SlicePartIndex]);
-        if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) _ = world.Templates.Load(backs[p.SlicePartIndex]);
+        if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) Keep(built, world.Templates.Load(slices[p.SlicePartIndex]));
+        if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) Keep(built, world.Templates.Load(backs[p.SlicePartIndex]));
+    }
+
+    private static void Keep(List<Node>? built, Node? template)
+    {
+        if (template is not null) built?.Add(template);
     }
 
     private void KeepOnly(int current, int next)

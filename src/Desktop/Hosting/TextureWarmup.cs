@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.SceneGraph;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 
@@ -11,21 +12,21 @@ namespace DripDash.Desktop.Hosting;
 /// </summary>
 internal static class TextureWarmup
 {
-    /// <summary>Returns how many textures it painted.</summary>
-    public static int MakeShown(World world)
+    /// <summary>
+    /// Returns how many textures it painted. <paramref name="comingUp"/> are templates the next
+    /// frame will copy into the scene (their renderers are not shown yet).
+    /// </summary>
+    public static int MakeShown(World world, IReadOnlyList<Node>? comingUp = null)
     {
         var wanted = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].IsVisible) Want(wanted, renderers[i]);
+        if (comingUp is not null)
         {
-            Renderer r = renderers[i];
-            if (!r.IsVisible) continue;
-            if (r is SpriteRenderer { Sprite: { } sprite }) Want(wanted, sprite.Texture);
-            for (int s = 0; s < r.MaterialCount; s++)
-            {
-                if (r.GetSharedMaterial(s) is not { } m) continue;
-                foreach (MaterialProperty<Texture2D?> t in m.Textures) Want(wanted, t.Value);
-            }
+            var found = new List<Renderer>();
+            foreach (Node root in comingUp) root.GetComponentsInChildren(includeInactive: false, found);
+            foreach (Renderer r in found) Want(wanted, r);
         }
         var ui = new List<UIDrawItem>();
         world.EventSystem.CollectDrawList(ui);
@@ -33,6 +34,16 @@ internal static class TextureWarmup
 
         Parallel.ForEach(wanted, t => _ = t.Pixels);
         return wanted.Count;
+    }
+
+    private static void Want(HashSet<Texture2D> wanted, Renderer r)
+    {
+        if (r is SpriteRenderer { Sprite: { } sprite }) Want(wanted, sprite.Texture);
+        for (int s = 0; s < r.MaterialCount; s++)
+        {
+            if (r.GetSharedMaterial(s) is not { } m) continue;
+            foreach (MaterialProperty<Texture2D?> t in m.Textures) Want(wanted, t.Value);
+        }
     }
 
     private static void Want(HashSet<Texture2D> wanted, Texture2D? t)

@@ -100,9 +100,9 @@ internal sealed class WindowRunner
     /// <summary>The start scene's pictures painted while the window opens.</summary>
     private static GameSession Warmed(GameSession session)
     {
-        // The first frame loads the stored level: its template is built here, while the window opens.
-        LevelPrefetch.PrepareStored(session.World);
-        TextureWarmup.MakeShown(session.World);
+        // The first frame loads the stored level: its template is built here, while the window
+        // opens, and its pictures painted with the start scene's.
+        TextureWarmup.MakeShown(session.World, LevelPrefetch.PrepareStored(session.World));
         return session;
     }
 
