@@ -100,13 +100,24 @@ public sealed class AimSolver : Component
     private void Resolve()
     {
         int n = bones.Count;
+        SizeBuffers(n);
+        for (int i = 0; i < n; i++) resolved[i] = bones[i].Path.Length == 0 ? Transform : Transform.Find(bones[i].Path);
+        aimNode = AimPath is null ? (n > 0 ? resolved[n - 1] : null) : Transform.Find(AimPath);
+        resolvedCount = n;
+    }
+
+    private void SizeBuffers(int n)
+    {
+        if (resolved.Length == n)
+        {
+            Array.Clear(resolved);
+            Array.Clear(hasWritten);
+            return;
+        }
         resolved = new Transform?[n];
         beforeAim = new Quaternion[n];
         written = new Quaternion[n];
         hasWritten = new bool[n];
-        for (int i = 0; i < n; i++) resolved[i] = bones[i].Path.Length == 0 ? Transform : Transform.Find(bones[i].Path);
-        aimNode = AimPath is null ? (n > 0 ? resolved[n - 1] : null) : Transform.Find(AimPath);
-        resolvedCount = n;
     }
 
     /// <summary>The shortest rotation taking unit <paramref name="from"/> to unit <paramref name="to"/>.</summary>
@@ -129,7 +140,9 @@ public sealed class AimSolver : Component
         bones = new List<AimBone>(bones.Count);
         foreach (AimBone b in ((AimSolver)original).bones) bones.Add(new AimBone(b.Path, b.Weight));
         resolvedCount = -1;
+        // Sized here, at instantiation, so that the first aim mid-run allocates nothing.
         resolved = [];
+        SizeBuffers(bones.Count);
         CurrentWeight = 0f;
     }
 }
