@@ -67,6 +67,7 @@ public sealed class GameBench : IBench
         StateManager state = StateManager.InstanceIn(play.Host.World)!;
         var byState = new Dictionary<StateManager.GameState, List<double>>();
         var allocating = new Dictionary<StateManager.GameState, int>();
+        var allocated = new Dictionary<StateManager.GameState, long>();
         for (int frame = 0; frame < levelCount * 9000 && loads.Count < levelCount; frame++)
         {
             StateManager.GameState before = state.gameState;
@@ -79,6 +80,7 @@ public sealed class GameBench : IBench
             if (!byState.TryGetValue(before, out List<double>? times)) byState[before] = times = new List<double>();
             times.Add(ms * 1000);
             if (bytes > 0) allocating[before] = allocating.GetValueOrDefault(before) + 1;
+            allocated[before] = allocated.GetValueOrDefault(before) + bytes;
             if (loading)
             {
                 loads[^1] = Math.Max(loads[^1], ms);
@@ -100,7 +102,7 @@ public sealed class GameBench : IBench
         Console.WriteLine($"loads as the autoplayed game makes them ({loads.Count} levels from ring 1; the longer of the load frame and the next): " +
                           $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); load frame + next frame: {string.Join(", ", parts)} ms");
         foreach ((StateManager.GameState s, List<double> t) in byState)
-            Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; {allocating.GetValueOrDefault(s)} frames allocate; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
+            Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; {allocating.GetValueOrDefault(s)} frames allocate, {allocated.GetValueOrDefault(s) / 1024.0:0.0} KiB in all; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
     }
 
     /// <summary>The program itself: <c>--headless --autoplay --levels 31</c>, each run a fresh process with fresh saves.</summary>
