@@ -27,13 +27,16 @@ public static class LevelCheck
     public static IReadOnlyList<LevelFileException> Folder(string folder) => Check(ring => LevelSet.FileIn(folder, ring), LevelSet.ReadFile);
 
     /// <summary>The problems of one level file's text (the file's name says its ring number, if it has one).</summary>
-    public static IReadOnlyList<LevelFileException> Text(string file, string text)
+    public static IReadOnlyList<LevelFileException> Text(string file, string text) => Text(file, text, out _);
+
+    /// <summary>As <see cref="Text(string, string)"/>, handing back the parsed level so a loader need not parse it again.</summary>
+    internal static IReadOnlyList<LevelFileException> Text(string file, string text, out LevelFile? level)
     {
         var problems = new List<LevelFileException>();
-        LevelFile level;
         try { level = LevelFileLoader.Parse(file, text); }
         catch (LevelFileException e)
         {
+            level = null;
             problems.Add(e);
             return problems;
         }

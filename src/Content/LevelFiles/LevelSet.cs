@@ -73,11 +73,10 @@ public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, IReadOnlyList<str
             string file = fileName(ring);
             string text = read(file, out string? reason) ?? throw new LevelFileException(file, "(file)", reason ?? "missing");
             // Played or checked, a set is held to the same rules.
-            IReadOnlyList<LevelFileException> problems = LevelCheck.Text(file, text);
+            IReadOnlyList<LevelFileException> problems = LevelCheck.Text(file, text, out LevelFile? level);
             if (problems.Count > 0) throw problems[0];
-            LevelFile level = LevelFileLoader.Parse(file, text);
             texts[ring - 1] = text;
-            levels[ring - 1] = level;
+            levels[ring - 1] = level!;
         }
         return new LevelSet(levels, texts, FingerprintOf(texts), source);
     }

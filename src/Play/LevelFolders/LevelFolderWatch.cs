@@ -63,9 +63,10 @@ public sealed class LevelFolderWatch
     {
         string file = LevelSet.FileIn(folder, ring);
         string? text = LevelSet.ReadFile(file, out string? reason);
+        LevelFile? level = null;
         IReadOnlyList<LevelFileException> found = text is null
             ? [new LevelFileException(file, "(file)", reason ?? "missing")]
-            : LevelCheck.Text(file, text);
+            : LevelCheck.Text(file, text, out level);
         if (found.Count > 0)
         {
             problems[ring] = string.Join("\n", found.Select(p => p.Message));
@@ -75,7 +76,7 @@ public sealed class LevelFolderWatch
         }
         problems[ring] = null;
         ShowProblems();
-        LevelTemplates.Register(world, ring, LevelFileLoader.Parse(file, text!));
+        LevelTemplates.Register(world, ring, level!);
         Recorder?.Note(new LevelChange(ring, text!));
         Reloads++;
         world.Log.Info($"level file taken: {file}");
