@@ -4,6 +4,7 @@ using DripDash.Engine.Particles;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.UI;
 using DripDash.Game.Core;
+using DripDash.Game.Data;
 using DripDash.Game.Painting;
 
 namespace DripDash.Content.Board;
@@ -16,7 +17,7 @@ namespace DripDash.Content.Board;
 /// </summary>
 public static class BoardBuilder
 {
-    public const int SliceImages = LevelPaintTable.PictureCount;
+    public const int SliceImages = PrefKeys.SliceCount;
     public const int ModelBoardCount = 4;
 
     public static Node Build(World world)
