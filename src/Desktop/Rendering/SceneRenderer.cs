@@ -189,6 +189,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         pass.End();
+        // Like the draw list, let go of this pass's meshes, so a level that is gone is not kept alive here.
+        Array.Clear(meshOf, 0, list.Count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         Flush();

@@ -19,7 +19,7 @@ public sealed partial class WinPanel : WinPanelComponents
 {
     public const float WideScreenRatio = 1.4f;
     public const int FullSliceReward = 300;
-    public const int SliceImages = LevelPaintTable.PictureCount;
+    public const int SliceImages = PrefKeys.SliceCount;
 
     /// <summary>Slices of each picture, by picture index.</summary>
     public static readonly int[] SliceCounts = LevelPaintTable.SliceCounts;
