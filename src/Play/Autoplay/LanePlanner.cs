@@ -30,16 +30,16 @@ internal sealed class LanePlanner
     // The best costs of the row after the one being solved, padded with infinity.
     private readonly float[] next = new float[Width];
     private readonly float[] lanes = new float[Lanes];
+    private readonly int[] picks = new int[Lanes];
+    private readonly int[] path = new int[Rows];
+    private readonly float[] feet = new float[Rows];
+    private readonly bool[] balance = new bool[Rows];
 
     public LanePlanner()
     {
         // The row beyond the plan, and every row's cells past its ends, have no hits and stay so.
         Array.Fill(next, float.PositiveInfinity);
     }
-    private readonly int[] picks = new int[Lanes];
-    private readonly int[] path = new int[Rows];
-    private readonly float[] feet = new float[Rows];
-    private readonly bool[] balance = new bool[Rows];
 
     /// <summary>The cell of the plan in each row, row 0 where the runner is.</summary>
     public ReadOnlySpan<int> Path => path;
