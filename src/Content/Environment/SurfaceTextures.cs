@@ -12,9 +12,6 @@ public static class SurfaceTextures
     /// <summary>Texels of kerb on each side of the road texture (the road spans u 0 to 1).</summary>
     public const int KerbTexels = 6;
 
-    /// <summary>The first theme's road: a pale road with a dashed centre line and red and white kerbs.</summary>
-    public static Texture2D Road() => RoadLook.All[0].Texture();
-
     /// <summary>Planks across a wooden deck, four per texture length, with dark gaps.</summary>
     public static Texture2D Planks()
     {
