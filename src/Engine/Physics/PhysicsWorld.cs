@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<int> added = new();
     private readonly List<int> moved = new();
     private readonly SpatialGrid staticGrid = new(CellSize);
-    private readonly SpatialGrid bodyGrid = new(CellSize);
+    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true);
     private readonly List<BodyState> bodies = new();
     private readonly Stack<BodyState> bodyPool = new();
     private readonly ConditionalWeakTable<Mesh, MeshBvh> bvhs = new();
