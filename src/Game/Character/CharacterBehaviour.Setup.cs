@@ -170,5 +170,6 @@ public sealed partial class CharacterBehaviour
         mainPanel = null;
         knockedBodies = null;
         knockForces = null;
+        risenOnHighLand = landedFromHighLand = null;
     }
 }

@@ -19,7 +19,14 @@ public sealed class AttractBottleBehaviour : Component
     {
         Node bottle = other.Node;
         if (bottle.Tag != BottleTag) return;
-        if (bottle.GetComponent<Rigidbody>() is null) bottle.AddComponent<Rigidbody>().IsKinematic = true;
+        // Its own body keeps it out of the character's compound body once it is the holder's child.
+        Rigidbody? body = bottle.GetComponent<Rigidbody>();
+        if (body is null) bottle.AddComponent<Rigidbody>().IsKinematic = true;
+        else if (!body.Enabled)
+        {
+            body.IsKinematic = true;
+            body.Enabled = true;
+        }
         Transform holder = Transform.Parent
             ?? throw new InvalidOperationException($"attract volume \"{Name}\" has no parent");
         bottle.Transform.SetParent(holder.GetChild(0), worldPositionStays: true);
