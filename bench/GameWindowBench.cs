@@ -49,6 +49,23 @@ internal static class GameWindowBench
         using var presenter = new FramePresenter();
         foreach (int ring in rings) View(presenter, width, height, ring, board: false, frames);
         View(presenter, width, height, rings[0], board: true, frames);
+        Floor(width, height, frames);
+    }
+
+    /// <summary>A frame that only clears and presents: what no drawing can go below at this size.</summary>
+    private static void Floor(int width, int height, int frames)
+    {
+        var total = new List<double>();
+        for (int i = 0; i < 60 + frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.EndDrawing();
+            if (i >= 60) total.Add(Ms(Stopwatch.GetTimestamp() - t0));
+        }
+        double frame = ChildRun.Median(total);
+        Console.WriteLine($"  {width}×{height} {"clear+present",-14} {1000 / frame,5:0} fps (median frame {frame:0.00} ms over {total.Count})");
     }
 
     private static void View(FramePresenter presenter, int width, int height, int ring, bool board, int frames)
