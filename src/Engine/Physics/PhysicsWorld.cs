@@ -131,6 +131,14 @@ public sealed partial class PhysicsWorld
         if (p.Body is not null) bodyListsDirty = true;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> bodies at once, so that bodies switched on mid-game allocate nothing.</summary>
+    public void ReserveBodies(int count)
+    {
+        bodies.EnsureCapacity(count);
+        bodyNodesChanged.EnsureCapacity(count);
+        while (bodyPool.Count < count) bodyPool.Push(new BodyState());
+    }
+
     internal void AddBody(Rigidbody rb)
     {
         BodyState s = bodyPool.Count > 0 ? bodyPool.Pop() : new BodyState();

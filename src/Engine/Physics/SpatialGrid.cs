@@ -50,7 +50,7 @@ internal sealed class SpatialGrid
         if (fillBuckets)
         {
             fillBuckets = false;
-            for (int h = 0; h < BucketCount; h++) buckets[h] ??= new List<int>(4);
+            for (int h = 0; h < BucketCount; h++) buckets[h] ??= new List<int>(8);
         }
         int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
         bool isBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;

@@ -15,6 +15,15 @@ public sealed class AttractBottleBehaviour : Component
     public const string BottleTag = "Bottle";
     public const float PullDuration = 0.5f;
 
+    /// <summary>Room for more bottles than a level holds, so that taking one in mid-run allocates nothing.</summary>
+    public const int HeldBottles = 64;
+
+    protected override void Start()
+    {
+        Transform? holder = Transform.Parent;
+        if (holder is not null && holder.ChildCount > 0) holder.GetChild(0).EnsureChildCapacity(holder.GetChild(0).ChildCount + HeldBottles);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         Node bottle = other.Node;
