@@ -36,6 +36,10 @@ public static class GameBuilder
     public static StartScene Build(World world, IReadOnlyList<LevelFiles.LevelFile>? levelFiles = null)
     {
         using World.Scope scope = world.Enter();
+        // The game keeps no tween past its end, so ended tweens serve later ones.
+        world.Tweens.RecycleTweens = true;
+        world.Tweens.Prewarm(each: 64, running: 2048);
+        world.Physics.ReserveBodies(64);
         RegisterTemplates(world, levelFiles);
 
         // First, so that analytics is initialised before the first level reports its start.

@@ -169,19 +169,29 @@ public sealed partial class PhysicsWorld
         ref Proxy pm = ref proxies[meshId];
         MeshBvh? bvh = pm.Bvh;
         if (bvh is null) return false;
-        Bounds local = SupportBounds(other).Transformed(pm.WorldToMesh);
+        Bounds world = SupportBounds(other);
+        Bounds local = world.Transformed(pm.WorldToMesh);
         Vector3 g = new(grow);
         triangles.Clear();
         bvh.Query(local.Min - g, local.Max + g, triangles);
         Matrix4x4 m = pm.MeshToWorld;
+        // A triangle whose box stays clear of the other's cannot touch it: skip the full test.
+        Vector3 min = world.Min - new Vector3(grow + BoxSlack), max = world.Max + new Vector3(grow + BoxSlack);
         for (int i = 0; i < triangles.Count; i++)
         {
             bvh.GetTriangle(triangles[i], out Vector3 a, out Vector3 b, out Vector3 c);
-            var tri = SupportShape.Triangle(Vector3.Transform(a, m), Vector3.Transform(b, m), Vector3.Transform(c, m), grow);
-            if (Gjk.Intersects(tri, other)) return true;
+            a = Vector3.Transform(a, m);
+            b = Vector3.Transform(b, m);
+            c = Vector3.Transform(c, m);
+            Vector3 lo = Vector3.Min(a, Vector3.Min(b, c)), hi = Vector3.Max(a, Vector3.Max(b, c));
+            if (lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y || lo.Z > max.Z || hi.Z < min.Z) continue;
+            if (Gjk.Intersects(SupportShape.Triangle(a, b, c, grow), other)) return true;
         }
         return false;
     }
+
+    // Well above the overlap test's rounding, so the box check never rejects what it would accept.
+    private const float BoxSlack = 1e-3f;
 
     private static Bounds SupportBounds(in SupportShape s)
     {

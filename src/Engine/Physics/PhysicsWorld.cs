@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<int> added = new();
     private readonly List<int> moved = new();
     private readonly SpatialGrid staticGrid = new(CellSize);
-    private readonly SpatialGrid bodyGrid = new(CellSize);
+    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true);
     private readonly List<BodyState> bodies = new();
     private readonly Stack<BodyState> bodyPool = new();
     private readonly ConditionalWeakTable<Mesh, MeshBvh> bvhs = new();
@@ -52,6 +52,22 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Trigger and collision contacts going on.</summary>
     public int ContactCount => pairCount;
+
+    private readonly int[] layerVersions = new int[32];
+
+    /// <summary>
+    /// Changes whenever a collider on a layer in <paramref name="layerMask"/> comes, goes, moves or
+    /// changes shape as queries see it: a ray cast against those layers that gave an answer gives it
+    /// again while this stays the same.
+    /// </summary>
+    public int LayerVersion(int layerMask)
+    {
+        int sum = 0;
+        for (uint m = (uint)layerMask; m != 0; m &= m - 1) sum += layerVersions[System.Numerics.BitOperations.TrailingZeroCount(m)];
+        return sum;
+    }
+
+    private void Touch(int layer) => layerVersions[layer & 31]++;
 
     /// <summary>Stops or allows contacts between two layers (all allowed by default). Ray casts use masks instead.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
@@ -98,6 +114,7 @@ public sealed partial class PhysicsWorld
         p.Registered = true;
         p.NeedsSync = true;
         ColliderCount++;
+        Touch(c.Node.Layer);
         added.Add(id);
     }
 
@@ -108,9 +125,18 @@ public sealed partial class PhysicsWorld
         ref Proxy p = ref proxies[id];
         p.Registered = false;
         p.Cells.Grid?.Remove(id, ref p.Cells);
+        Touch(p.Layer);
         ColliderCount--;
         pendingFree.Add(id);
         if (p.Body is not null) bodyListsDirty = true;
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> bodies at once, so that bodies switched on mid-game allocate nothing.</summary>
+    public void ReserveBodies(int count)
+    {
+        bodies.EnsureCapacity(count);
+        bodyNodesChanged.EnsureCapacity(count);
+        while (bodyPool.Count < count) bodyPool.Push(new BodyState());
     }
 
     internal void AddBody(Rigidbody rb)
@@ -220,6 +246,8 @@ public sealed partial class PhysicsWorld
         if (p.NeedsSync || transformChanged || resolveBody) body = Collider.FindBody(c);
         bool bodyChanged = !ReferenceEquals(body, p.Body);
         if (!shapeChanged && !bodyChanged && !forceMoved) return;
+        Touch(p.Layer);
+        Touch(c.Node.Layer);
         MarkMoved(id);
         p.NeedsSync = false;
         if (bodyChanged)

@@ -124,4 +124,20 @@ public sealed class Sequence : Tween
     {
         foreach (var (_, tw) in items) tw.killed = true;
     }
+
+    /// <summary>The nested tweens, handed back to the pool with their sequence.</summary>
+    internal int ChildCount => items.Count;
+
+    internal Tween Child(int i) => items[i].tween;
+
+    internal override void Clear()
+    {
+        base.Clear();
+        ease = Ease.Linear;
+        items.Clear();
+        callbacks.Clear();
+        lastAppendAt = 0f;
+        lastPosition = -1f;
+        currentLoop = 0;
+    }
 }

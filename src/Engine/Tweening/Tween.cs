@@ -134,6 +134,28 @@ public abstract class Tween
         }
     }
 
+    /// <summary>Back to the state of a tween just made, for another use from the world's pool.</summary>
+    internal virtual void Clear()
+    {
+        manager = null;
+        duration = 0f;
+        delay = 0f;
+        ease = Ease.Unset;
+        loops = 1;
+        loopType = LoopType.Restart;
+        isPlaying = true;
+        killed = false;
+        started = false;
+        completed = false;
+        inSequence = false;
+        elapsed = 0;
+        lastLoop = -1;
+        onComplete = null;
+        onUpdate = null;
+        Target = null;
+        CompletedLoops = 0;
+    }
+
     /// <summary>Applies loop <paramref name="loop"/> at <paramref name="local"/> seconds into it.</summary>
     internal virtual void Apply(int loop, float local)
     {

@@ -9,6 +9,7 @@ namespace DripDash.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly List<Tween> tweens = new();
+    private readonly Dictionary<Type, Stack<Tween>> pools = new();
 
     /// <summary>Ease of every tween that names none.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
@@ -24,6 +25,24 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Hands ended tweens back for reuse by later ones, so a running game makes no garbage. Only for
+    /// callers that drop their references to a tween once it ends: an ended tween may come back as another.
+    /// </summary>
+    public bool RecycleTweens { get; set; }
+
+    /// <summary>Fills the pool with <paramref name="each"/> tweens of every kind and makes room for <paramref name="running"/> at once, so that the first ones needed mid-game are not made then.</summary>
+    public void Prewarm(int each, int running)
+    {
+        tweens.EnsureCapacity(running);
+        Type[] kinds = [typeof(Tweener<float>), typeof(Tweener<Vector3>), typeof(Tweener<Vector2>), typeof(Tweener<Color>), typeof(RotationTweener), typeof(Sequence)];
+        foreach (Type kind in kinds)
+        {
+            if (!pools.TryGetValue(kind, out Stack<Tween>? pool)) pools[kind] = pool = new Stack<Tween>(each);
+            while (pool.Count < each) pool.Push(Make(kind));
+        }
+    }
+
     public T Add<T>(T tween) where T : Tween
     {
         tween.manager = this;
@@ -32,18 +51,50 @@ public sealed class TweenManager
     }
 
     public Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Add(new Tweener<float>(getter, setter, end, duration));
+        Add(Rent<Tweener<float>>().Set(getter, setter, end, duration));
 
     public Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Add(new Tweener<Vector3>(getter, setter, end, duration));
+        Add(Rent<Tweener<Vector3>>().Set(getter, setter, end, duration));
 
     public Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Add(new Tweener<Vector2>(getter, setter, end, duration));
+        Add(Rent<Tweener<Vector2>>().Set(getter, setter, end, duration));
 
     public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Add(new Tweener<Color>(getter, setter, end, duration));
+        Add(Rent<Tweener<Color>>().Set(getter, setter, end, duration));
 
-    public Sequence Sequence() => Add(new Sequence());
+    /// <summary>Tweens <paramref name="property"/> of <paramref name="owner"/>; <paramref name="key"/> is handed to the property.</summary>
+    public Tweener<T> To<T>(TweenProperty<T> property, object owner, T end, float duration, int key = 0) where T : struct =>
+        Add(Rent<Tweener<T>>().Set(property, owner, key, end, duration));
+
+    public Sequence Sequence() => Add(Rent<Sequence>());
+
+    internal RotationTweener Rotation(Transform t, Vector3 endEuler, float duration, RotateMode mode, bool local) =>
+        Add(Rent<RotationTweener>().Set(t, endEuler, duration, mode, local));
+
+    private T Rent<T>() where T : Tween
+    {
+        if (pools.TryGetValue(typeof(T), out Stack<Tween>? pool) && pool.Count > 0) return (T)pool.Pop();
+        return (T)Make(typeof(T));
+    }
+
+    private static Tween Make(Type type) =>
+        type == typeof(Tweener<float>) ? new Tweener<float>() :
+        type == typeof(Tweener<Vector3>) ? new Tweener<Vector3>() :
+        type == typeof(Tweener<Vector2>) ? new Tweener<Vector2>() :
+        type == typeof(Tweener<Color>) ? new Tweener<Color>() :
+        type == typeof(RotationTweener) ? new RotationTweener() :
+        type == typeof(Sequence) ? new Sequence() :
+        throw new NotSupportedException($"{type.Name} does not tween");
+
+    /// <summary>An ended tween (and a sequence's nested ones) back to the pool.</summary>
+    private void Release(Tween t)
+    {
+        if (t is Sequence s)
+            for (int i = 0; i < s.ChildCount; i++) Release(s.Child(i));
+        t.Clear();
+        if (!pools.TryGetValue(t.GetType(), out Stack<Tween>? pool)) pools[t.GetType()] = pool = new Stack<Tween>();
+        pool.Push(t);
+    }
 
     /// <summary>Kills the tweens of <paramref name="target"/> without completing them (unless asked).</summary>
     public int Kill(object target, bool complete = false)
@@ -63,6 +114,9 @@ public sealed class TweenManager
     public void KillAll()
     {
         for (int i = 0; i < tweens.Count; i++) tweens[i].killed = true;
+        if (RecycleTweens)
+            for (int i = 0; i < tweens.Count; i++)
+                if (!tweens[i].inSequence) Release(tweens[i]);
         tweens.Clear();
     }
 
@@ -89,7 +143,11 @@ public sealed class TweenManager
         for (int r = 0; r < tweens.Count; r++)
         {
             Tween t = tweens[r];
-            if (t.killed || t.inSequence) continue;
+            if (t.killed || t.inSequence)
+            {
+                if (RecycleTweens && !t.inSequence) Release(t);
+                continue;
+            }
             tweens[w++] = t;
         }
         if (w < tweens.Count) tweens.RemoveRange(w, tweens.Count - w);

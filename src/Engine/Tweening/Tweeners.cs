@@ -9,50 +9,94 @@ namespace DripDash.Engine.Tweening;
 public sealed class Tweener<T> : Tween where T : struct
 {
     private static readonly TweenArithmetic<T> math = TweenArithmetic<T>.Instance;
-    private readonly Func<T> getter;
-    private readonly Action<T> setter;
-    private readonly T end;
-    private T start, change;
+    private Func<T>? getter;
+    private Action<T>? setter;
+    private TweenProperty<T>? property;
+    private object? owner;
+    private int key;
+    private T end, start, change;
 
-    internal Tweener(Func<T> getter, Action<T> setter, T end, float duration)
+    internal Tweener() { }
+
+    internal Tweener<T> Set(Func<T> getter, Action<T> setter, T end, float duration)
     {
         this.getter = getter;
         this.setter = setter;
         this.end = end;
         this.duration = duration;
+        return this;
+    }
+
+    internal Tweener<T> Set(TweenProperty<T> property, object owner, int key, T end, float duration)
+    {
+        this.property = property;
+        this.owner = owner;
+        this.key = key;
+        this.end = end;
+        this.duration = duration;
+        return this;
     }
 
     internal override void Startup()
     {
-        start = getter();
+        start = property is not null ? property.Get(owner!, key) : getter!();
         change = math.Subtract(end, start);
     }
 
-    internal override void ApplyValue(float eased, int increments) => setter(math.Along(start, change, increments + eased));
+    internal override void ApplyValue(float eased, int increments)
+    {
+        T value = math.Along(start, change, increments + eased);
+        if (property is not null) property.Set(owner!, key, value);
+        else setter!(value);
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        getter = null;
+        setter = null;
+        property = null;
+        owner = null;
+        key = 0;
+        end = start = change = default;
+    }
 }
 
 /// <summary>Tweens a node's world or local rotation towards Euler angles in one of the rotate modes.</summary>
 public sealed class RotationTweener : Tween
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly Vector3 end;
-    private readonly RotateMode mode;
+    private Transform? transform;
+    private bool local;
+    private Vector3 end;
+    private RotateMode mode;
     private Quaternion startRotation;
     private Vector3 startEuler, change;
 
-    internal RotationTweener(Transform transform, Vector3 endEuler, float duration, RotateMode mode, bool local)
+    internal RotationTweener() { }
+
+    internal RotationTweener Set(Transform transform, Vector3 endEuler, float duration, RotateMode mode, bool local)
     {
         this.transform = transform;
         this.local = local;
         end = endEuler;
         this.mode = mode;
         this.duration = duration;
+        return this;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        transform = null;
+        local = false;
+        end = startEuler = change = default;
+        mode = default;
+        startRotation = default;
     }
 
     internal override void Startup()
     {
-        startRotation = local ? transform.LocalRotation : transform.Rotation;
+        startRotation = local ? transform!.LocalRotation : transform!.Rotation;
         startEuler = Rotations.ToEuler(startRotation);
         if (mode is RotateMode.LocalAxisAdd or RotateMode.WorldAxisAdd)
             change = end;
@@ -78,8 +122,8 @@ public sealed class RotationTweener : Tween
             RotateMode.WorldAxisAdd => Quaternion.Normalize(Rotations.Euler(change * k) * startRotation),
             _ => Rotations.Euler(startEuler + change * k),
         };
-        if (local) transform.LocalRotation = q;
-        else transform.Rotation = q;
+        if (local) transform!.LocalRotation = q;
+        else transform!.Rotation = q;
     }
 }
 

@@ -42,8 +42,11 @@ public sealed class CameraFollowBehaviour : Component
     public Vector2 orbitAngles
     {
         get => followAngle;
-        set => World.Tweens.To(() => followAngle, v => followAngle = v, value, OrbitTweenTime).SetTarget(this);
+        set => World.Tweens.To(FollowAngle, this, value, OrbitTweenTime).SetTarget(this);
     }
+
+    private static readonly TweenProperty<Vector2> FollowAngle = new(
+        static (o, _) => ((CameraFollowBehaviour)o).followAngle, static (o, _, v) => ((CameraFollowBehaviour)o).followAngle = v);
 
     /// <summary>The root that is moved: the main camera's parent.</summary>
     public Transform? CameraRoot => _cameraRootTrans;

@@ -235,23 +235,32 @@ public sealed partial class CharacterBehaviour
         if (rope is not null) rope.Enabled = true;
         SetFollowerSpeed(HighLandRiseSpeed);
         CrossFade("Floating", 0.2f);
-        TweenOffsetRadius(HighLandRadius, 1f, Ease.OutQuad).OnComplete(() =>
-        {
-            if (isRiding) CrossFade("Riding", 0.5f);
-            else CrossFade("Running", 0.2f);
-            SetFollowerSpeed(RunningSpeed);
-        });
+        TweenOffsetRadius(HighLandRadius, 1f, Ease.OutQuad).OnComplete(risenOnHighLand ??= RisenOnHighLand);
+    }
+
+    private void RisenOnHighLand()
+    {
+        if (isRiding) CrossFade("Riding", 0.5f);
+        else CrossFade("Running", 0.2f);
+        SetFollowerSpeed(RunningSpeed);
     }
 
     private void ExitHighLand()
     {
         SetFollowerSpeed(RunningSpeed);
         if (!isRiding) CrossFade("Floating", 0.2f);
-        TweenOffsetRadius(GroundRadius, 1f, Ease.InQuad).OnComplete(() =>
-        {
-            if (!isRiding) CrossFade("FallingToRoll", 0.2f);
-        });
+        TweenOffsetRadius(GroundRadius, 1f, Ease.InQuad).OnComplete(landedFromHighLand ??= LandedFromHighLand);
     }
+
+    private void LandedFromHighLand()
+    {
+        if (!isRiding) CrossFade("FallingToRoll", 0.2f);
+    }
+
+    private Action? risenOnHighLand, landedFromHighLand;
+
+    private static readonly TweenProperty<float> OffsetRadiusOf = new(
+        static (o, _) => ((Engine.Splines.SplineFollower)o).OffsetRadius, static (o, _, r) => ((Engine.Splines.SplineFollower)o).OffsetRadius = r);
 
     private float OffsetRadius => splineMove?.OffsetRadius ?? 0f;
 
@@ -259,7 +268,7 @@ public sealed partial class CharacterBehaviour
     private Tweener<float> TweenOffsetRadius(float end, float duration, Ease ease)
     {
         Engine.Splines.SplineFollower follower = splineMove ?? throw Missing("spline follower (set-up did not run)");
-        return World.Tweens.To(() => follower.OffsetRadius, r => follower.OffsetRadius = r, end, duration)
+        return World.Tweens.To(OffsetRadiusOf, follower, end, duration)
             .SetEase(ease).SetTarget(follower);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Physics;
 
@@ -17,6 +18,9 @@ public sealed class PropShadowBehaviour : Component
 
     private bool isSettle;
     private int mask;
+    private bool missed;
+    private Vector3 missFrom, missDown;
+    private int missGround;
 
     public bool IsSettled => isSettle;
 
@@ -39,8 +43,17 @@ public sealed class PropShadowBehaviour : Component
             throw new InvalidOperationException($"prop \"{Node.Name}\" has no shadow node");
         }
         Transform s = shadow.Transform;
-        if (!World.Physics.Raycast(Transform.Position, -s.Up, out RaycastHit hit, ProbeLength, mask))
+        Vector3 from = Transform.Position, down = -s.Up;
+        // Nothing under a prop that has not moved, while the ground has not changed: the same ray misses again.
+        int ground = World.Physics.LayerVersion(mask);
+        if (missed && from == missFrom && down == missDown && ground == missGround)
         {
+            shadow.SetActive(false);
+            return;
+        }
+        if (!World.Physics.Raycast(from, down, out RaycastHit hit, ProbeLength, mask))
+        {
+            (missed, missFrom, missDown, missGround) = (true, from, down, ground);
             shadow.SetActive(false);
             return;
         }

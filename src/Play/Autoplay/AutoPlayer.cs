@@ -47,6 +47,11 @@ public sealed class AutoPlayer : Component
     private int levelCount, retries;
     private float levelTime;
     private bool tapHeld, sprayPressed;
+    private int plannedAt = int.MinValue / 2;
+    private float runnerS = float.NegativeInfinity;
+
+    /// <summary>Frames a plan is followed before the next is made.</summary>
+    public const int PlanEvery = 4;
 
     protected override void Awake() => finger = new Finger(World);
 
@@ -110,6 +115,8 @@ public sealed class AutoPlayer : Component
         levelTime = 0f;
         sprayPressed = false;
         watchdog.Reset();
+        plannedAt = int.MinValue / 2;
+        runnerS = float.NegativeInfinity;
         clock = new HistoryClock();
         view = null;
         finger!.Release();
@@ -126,7 +133,10 @@ public sealed class AutoPlayer : Component
     {
         if (view is null || !clock.Tick(World.Time.Time)) return;
         int slot = clock.Head;
-        foreach (Hazard h in view.Hazards) h.Sample(view.Spline, clock, slot);
+        // A hazard well behind the runner is never planned round again; it need not be watched.
+        float behind = runnerS - 10f;
+        foreach (Hazard h in view.Hazards)
+            if (h.Period == MotionPeriods.Travelling || h.Envelope.IsEmpty || h.Envelope.S1 >= behind) h.Sample(view.Spline, clock, slot);
     }
 
     private CharacterBehaviour? Runner(out SlideController? slide, out SplineFollower? follower)
@@ -214,16 +224,25 @@ public sealed class AutoPlayer : Component
         float drag;
         if (slide.isBalanceRoad)
         {
+            plannedAt = int.MinValue / 2;
             float roll = slide._render?.LocalEulerAngles.Z ?? 0f;
             drag = BalanceHold.Drag(roll, runner.Transform.LocalPosition.X, dt);
         }
         else
         {
             RunnerState r = Measure(runner, follower);
-            skilled?.Look(view!, r);
-            planner.Plan(view!, clock, r);
+            runnerS = r.S;
+            // A line holds for a few frames (the runner crosses a fraction of a row in each); between plans it is read from where the runner has got to.
+            int frame = World.Time.FrameCount;
+            bool planned = frame - plannedAt >= PlanEvery || frame < plannedAt;
+            if (planned)
+            {
+                plannedAt = frame;
+                skilled?.Look(view!, r);
+                planner.Plan(view!, clock, r);
+            }
             // Follow the line half a row ahead, closely: the plan only asks for moves the runner makes at once.
-            float target = skilled?.Aim(planner.Path, r, levelTime, dt) ?? LevelView.CellX(planner.Path[1]);
+            float target = skilled?.Aim(planner, planned, r, levelTime, dt) ?? planner.LineAt(r.S + LevelView.RowStep);
             float want = Math.Clamp((target - r.X) * 14f, -8f, 8f);
             drag = slide.speed > 0f ? Math.Clamp(want / slide.speed, -SlideController.DriveClamp, SlideController.DriveClamp) : 0f;
         }

@@ -47,8 +47,21 @@ internal sealed class LanePlanner
     /// <summary>The cost of the chosen line; a hit or more means no clean line was found.</summary>
     public float Cost { get; private set; }
 
+    /// <summary>Where along the track the plan begins (its row 0).</summary>
+    public float Start { get; private set; }
+
+    /// <summary>The plan's sideways place at <paramref name="s"/> along the track, between its rows.</summary>
+    public float LineAt(float s)
+    {
+        float row = (s - Start) / LevelView.RowStep;
+        int i0 = Math.Clamp((int)MathF.Floor(row), 0, Rows - 1), i1 = Math.Min(i0 + 1, Rows - 1);
+        float f = Math.Clamp(row - i0, 0f, 1f);
+        return LevelView.CellX(path[i0]) * (1f - f) + LevelView.CellX(path[i1]) * f;
+    }
+
     public void Plan(LevelView view, HistoryClock clock, in RunnerState r)
     {
+        Start = r.S;
         float v = MathF.Max(r.Speed, 1f);
         for (int i = 0; i < Rows; i++)
         {

@@ -55,17 +55,22 @@ internal sealed class SkilledHand
     }
 
     /// <summary>
-    /// The sideways place the hand steers for now, given this frame's plan: the line as planned
-    /// a reaction time ago, one row ahead of the runner, plus the hand's wander.
+    /// The sideways place the hand steers for now: the line as planned a reaction time ago, one
+    /// row ahead of the runner, plus the hand's wander. <paramref name="planned"/> is set on the
+    /// frames the planner made a new line.
     /// </summary>
-    public float Aim(ReadOnlySpan<int> path, in RunnerState r, float time, float dt)
+    public float Aim(LanePlanner plan, bool planned, in RunnerState r, float time, float dt)
     {
-        if (skill.IsExact) return LevelView.CellX(path[1]);
-        planHead = (planHead + 1) % Memory;
-        planCount = Math.Min(planCount + 1, Memory);
-        planTime[planHead] = time;
-        planStart[planHead] = r.S;
-        for (int i = 0; i < LanePlanner.Rows; i++) planLine[planHead * LanePlanner.Rows + i] = LevelView.CellX(path[i]);
+        if (skill.IsExact) return plan.LineAt(r.S + LevelView.RowStep);
+        if (planned || planCount == 0)
+        {
+            planHead = (planHead + 1) % Memory;
+            planCount = Math.Min(planCount + 1, Memory);
+            planTime[planHead] = time;
+            planStart[planHead] = plan.Start;
+            ReadOnlySpan<int> path = plan.Path;
+            for (int i = 0; i < LanePlanner.Rows; i++) planLine[planHead * LanePlanner.Rows + i] = LevelView.CellX(path[i]);
+        }
 
         // The newest plan no newer than a reaction time ago.
         int slot = planHead;

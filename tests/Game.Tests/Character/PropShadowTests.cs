@@ -86,4 +86,26 @@ public class PropShadowTests
         Assert.False(prop.Shadow.ActiveSelf);
         Approx.Equal(new Vector3(0f, 0.03f, 0f), prop.Shadow.Transform.Position);
     }
+
+    // A probe that found nothing is cast again as soon as the prop or the ground under it changes.
+    [Theory]
+    [InlineData("the prop moves over ground")]
+    [InlineData("ground moves under the prop")]
+    [InlineData("a piece under the prop joins the ground layer")]
+    public void AMissedProbeLooksAgainWhenThePropOrTheGroundChanges(string change)
+    {
+        using var prop = new Prop("Bottle", ground: false);
+        Node aside = prop.Game.Ground(new Vector3(0f, 0f, 20f), new Vector3(10f, 1f, 10f));
+        Node under = prop.Game.Ground(Vector3.Zero, new Vector3(10f, 1f, 10f), layer: 0);
+        prop.Game.Step(3);
+        Assert.False(prop.Behaviour.IsSettled);
+
+        if (change == "the prop moves over ground") prop.Node.Transform.Position = new Vector3(0f, 1f, 20f);
+        else if (change == "ground moves under the prop") aside.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        else under.Layer = HelperWorld.TerrainLayer;
+        prop.Game.Step();
+
+        Assert.True(prop.Behaviour.IsSettled);
+        Assert.Equal(0.03f, prop.Shadow.Transform.Position.Y, 4);
+    }
 }
