@@ -49,6 +49,26 @@ internal static class GameWindowBench
         using var presenter = new FramePresenter();
         foreach (int ring in rings) View(presenter, width, height, ring, board: false, frames);
         View(presenter, width, height, rings[0], board: true, frames);
+        Floor(width, height, frames);
+    }
+
+    /// <summary>A frame that only clears and presents: what no drawing can go below at this size.</summary>
+    private static void Floor(int width, int height, int frames)
+    {
+        var total = new List<double>();
+        TimeSpan cpu0 = TimeSpan.Zero;
+        for (int i = 0; i < 60 + frames; i++)
+        {
+            if (i == 60) cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.SkyBlue);
+            Raylib.EndDrawing();
+            if (i >= 60) total.Add(Ms(Stopwatch.GetTimestamp() - t0));
+        }
+        double allCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / total.Count;
+        double frame = ChildRun.Median(total);
+        Console.WriteLine($"  {width}×{height} {"clear+present",-14} {1000 / frame,5:0} fps (median frame {frame:0.00} ms over {total.Count}); all threads {allCpu:0.0} ms of processor time a frame");
     }
 
     private static void View(FramePresenter presenter, int width, int height, int ring, bool board, int frames)
@@ -82,6 +102,8 @@ internal static class GameWindowBench
         var presenting = new List<double>();
         var submissionCpu = new List<double>();
         var stats = new List<RenderStats>();
+        // Every thread's processor time: llvmpipe shades the pixels on threads of its own.
+        TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             if (!board && play.State != State.Running) break;
@@ -100,10 +122,11 @@ internal static class GameWindowBench
             Console.WriteLine($"  {width}×{height} {(board ? "board" : "ring " + ring)}: no frames");
             return;
         }
+        double allCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / total.Count;
         double frame = ChildRun.Median(total);
         RenderStats s = stats[stats.Count / 2];
         Console.WriteLine($"  {width}×{height} {(board ? $"board (ring {ring})" : $"ring {ring,2}"),-14} {1000 / frame,5:0} fps (median frame {frame:0.00} ms over {total.Count}): " +
-                          $"game {ChildRun.Median(update):0.00} ms, submission {ChildRun.Median(submission):0.00} ms ({ChildRun.Median(submissionCpu):0.00} ms of the main thread's processor time), present {ChildRun.Median(presenting):0.00} ms; " +
+                          $"game {ChildRun.Median(update):0.00} ms, submission {ChildRun.Median(submission):0.00} ms ({ChildRun.Median(submissionCpu):0.00} ms of the main thread's processor time), present {ChildRun.Median(presenting):0.00} ms; all threads {allCpu:0.0} ms of processor time a frame; " +
                           $"{s.Drawn} drawn in {s.Calls} calls, {s.Triangles:N0} triangles");
     }
 

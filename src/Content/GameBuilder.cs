@@ -38,6 +38,8 @@ public static class GameBuilder
         using World.Scope scope = world.Enter();
         // The game keeps no tween past its end, so ended tweens serve later ones.
         world.Tweens.RecycleTweens = true;
+        world.Tweens.Prewarm(each: 64, running: 2048);
+        world.Physics.Reserve(bodyCount: 64, pairCount: 1024);
         RegisterTemplates(world, levelFiles);
 
         // First, so that analytics is initialised before the first level reports its start.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 using DripDash.Game.Core;
@@ -41,7 +42,41 @@ public sealed class EnvironmentKit
         Shadow = new Material(ShaderNames.Unlit, "Shadow") { Color = Color.White, IsTransparent = true };
         Shadow.MainTexture = SurfaceTextures.Blob();
         ShadowMesh = Primitives.Plane(1.2f, 1.2f, 1, 1);
-        PierMesh = Primitives.Cylinder(0.5f, 1f, 8);
+        PierMesh = OpenCylinder(0.5f, 1f, 8);
+    }
+
+    /// <summary>
+    /// A cylinder's sides without its caps: piers and legs end under the road or the stage and in
+    /// the water, where no cap can be seen, and each cap costs as many triangles as the sides.
+    /// </summary>
+    private static Mesh OpenCylinder(float radius, float height, int segments)
+    {
+        Mesh full = Primitives.Cylinder(radius, height, segments);
+        Vector3[] n = full.Normals!;
+        int[] tri = full.Triangles;
+        var remap = new Dictionary<int, int>();
+        var kept = new List<int>();
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            if (MathF.Abs(n[tri[i]].Y) > 0.5f) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                if (!remap.TryGetValue(tri[i + k], out int at)) remap.Add(tri[i + k], at = remap.Count);
+                kept.Add(at);
+            }
+        }
+        var vertices = new Vector3[remap.Count];
+        var normals = new Vector3[remap.Count];
+        var uv = new Vector2[remap.Count];
+        foreach ((int from, int to) in remap)
+        {
+            vertices[to] = full.Vertices[from];
+            normals[to] = n[from];
+            uv[to] = full.UV is { } u ? u[from] : Vector2.Zero;
+        }
+        var mesh = new Mesh("Pier") { Vertices = vertices, Normals = normals, UV = uv, Triangles = kept.ToArray() };
+        mesh.RecalculateBounds();
+        return mesh;
     }
 
     /// <summary>The kit of <paramref name="world"/>, made on first use.</summary>

@@ -24,7 +24,8 @@ public static class SceneryBuilder
             int k = (int)MathF.Floor((slot.Along + 40f) / ChunkLength);
             if (!chunks.TryGetValue(k, out SceneryMeshBuilder? b))
             {
-                b = new SceneryMeshBuilder(materials.All.Count);
+                // The water lies at its level in this same space.
+                b = new SceneryMeshBuilder(materials.All.Count) { HiddenBelow = SceneryLayout.WaterLevel };
                 chunks.Add(k, b);
             }
             SceneryProps.Build(b, palette.Style, slot);

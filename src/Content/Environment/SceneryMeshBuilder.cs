@@ -19,6 +19,12 @@ public sealed class SceneryMeshBuilder
 
     public int SlotCount => slots.Length;
 
+    /// <summary>
+    /// Triangles wholly below this height are left out: under the opaque water nothing of them
+    /// can be seen, and the renderer would shade them only to draw the water over them.
+    /// </summary>
+    public float HiddenBelow { get; init; } = float.NegativeInfinity;
+
     public int TriangleCount
     {
         get
@@ -33,6 +39,7 @@ public sealed class SceneryMeshBuilder
 
     public void AddTriangle(int slot, Vector3 a, Vector3 b, Vector3 c)
     {
+        if (a.Y < HiddenBelow && b.Y < HiddenBelow && c.Y < HiddenBelow) return;
         List<Vector3> s = slots[slot];
         s.Add(a);
         s.Add(b);

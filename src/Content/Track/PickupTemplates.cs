@@ -104,6 +104,11 @@ internal static class PickupTemplates
             .Add(Primitives.Cylinder(0.205f, 0.05f, 8), new Vector3(0f, -0.6f, 0f), TrackKit.Outline)
             .ToMesh("BottleCap")), kit.Painted);
         Shadow(kit, b, 0.55f * scale, new Vector3(0f, -(position.Y - 0.02f) / scale, 0f));
+        // The body the attract volume switches on when it pulls the bottle in (off until then, so the
+        // bottle is plain scenery); made here so that the pull adds no component mid-run.
+        var body = b.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Enabled = false;
         return b;
     }
 

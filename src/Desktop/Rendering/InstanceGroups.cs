@@ -5,11 +5,12 @@ using DripDash.Engine.Rendering;
 namespace DripDash.Desktop.Rendering;
 
 /// <summary>
-/// The opaque draws of a pass gathered into sets that share mesh, material, texture and tint, so
-/// that each set can go out as one instanced draw: on llvmpipe a draw call and its uniform
-/// changes cost more than shading a small mesh. Sets come in the order of their nearest member,
-/// and each set's placements nearest first, so the depth test still spares most hidden shading.
-/// Draws whose program cannot be instanced stay sets of one.
+/// The draws of a pass gathered into sets that share mesh, material (by content), texture and
+/// tint, so that each set can go out as one instanced draw: on llvmpipe a draw call and its
+/// uniform changes cost more than shading a small mesh. Sets come in the order of their first
+/// member in the given order, and each set's placements in that order: nearest first for the
+/// opaque draws, so the depth test still spares most hidden shading; farthest first for the
+/// blended ones. Draws whose program cannot be instanced stay sets of one.
 /// </summary>
 internal sealed class InstanceGroups
 {
@@ -56,7 +57,7 @@ internal sealed class InstanceGroups
             if (!instanceable[i]) g = NewGroup(k);
             else
             {
-                var key = new Key(meshOf[i], d.Material, d.Texture, d.Tint);
+                var key = new Key(meshOf[i], d.Mesh, d.Material, d.Texture, d.Tint);
                 if (!index.TryGetValue(key, out g))
                 {
                     g = NewGroup(k);
@@ -96,17 +97,20 @@ internal sealed class InstanceGroups
         return Count++;
     }
 
-    private readonly record struct Key(Mesh Mesh, Material Material, Texture2D? Texture, Color Tint);
+    /// <summary>The mesh drawn, and the one it stands for (a distant twin's original: its bounds place the paint line).</summary>
+    private readonly record struct Key(Mesh Mesh, Mesh Original, Material Material, Texture2D? Texture, Color Tint);
 
-    /// <summary>By identity for the mesh, material and texture; by value for the tint.</summary>
+    /// <summary>By identity for the meshes and texture; by content for the material; by value for the tint.</summary>
     private sealed class KeyComparer : IEqualityComparer<Key>
     {
         public bool Equals(Key a, Key b) =>
-            ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Material, b.Material) && ReferenceEquals(a.Texture, b.Texture) && a.Tint == b.Tint;
+            ReferenceEquals(a.Mesh, b.Mesh) && ReferenceEquals(a.Original, b.Original) && ReferenceEquals(a.Texture, b.Texture) && a.Tint == b.Tint
+            && MaterialContent.Same(a.Material, b.Material);
 
         public int GetHashCode(Key k) =>
             HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Mesh),
-                System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Material),
+                System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Original),
+                MaterialContent.Hash(k.Material),
                 k.Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.Texture), k.Tint.GetHashCode());
     }
 }

@@ -9,7 +9,8 @@ namespace DripDash.Desktop.Rendering;
 /// matNormal, colDiffuse, texture0), but leaves the program and texture bound from one draw to the
 /// next. DrawMesh unbinds its program and textures after every mesh, and on llvmpipe binding them
 /// again costs more than drawing a small mesh. Sets of placements of one mesh go out as one
-/// instanced draw, their matrices from a buffer filled once a pass.
+/// instanced draw, their matrices from a buffer filled once a pass for the opaque draws and once
+/// for the blended ones (each its own buffer, so the second fill never waits on the first's draws).
 /// </summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
@@ -19,8 +20,9 @@ internal sealed unsafe class MeshPass : IDisposable
     private uint texture;
     private int locMvp, locModel, locNormal, locColor;
     private Matrix4x4 worldToClip;
+    private readonly uint[] placementBuffers = new uint[2];
+    private readonly int[] placementCapacities = new int[2];
     private uint placementBuffer;
-    private int placementCapacity;
 
     /// <summary>Starts a run of draws through one camera (engine world to clip, row-vector).</summary>
     public void Begin(in Matrix4x4 worldToClip)
@@ -74,20 +76,22 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>
-    /// Hands the pass's placements (engine matrices) to the GPU for <see cref="DrawInstanced"/>.
-    /// A row-vector matrix's 16 floats are the column-vector one's columns, as the attribute reads them.
+    /// Hands placements (engine matrices) to the GPU for the <see cref="DrawInstanced"/> calls that
+    /// follow, into buffer <paramref name="slot"/> (0 or 1). A row-vector matrix's 16 floats are
+    /// the column-vector one's columns, as the attribute reads them.
     /// </summary>
-    public void UploadPlacements(ReadOnlySpan<Matrix4x4> placements)
+    public void UploadPlacements(ReadOnlySpan<Matrix4x4> placements, int slot = 0)
     {
         if (placements.Length == 0) return;
         fixed (Matrix4x4* p = placements)
         {
-            if (placements.Length > placementCapacity)
+            if (placements.Length > placementCapacities[slot])
             {
-                if (placementBuffer != 0) Rlgl.UnloadVertexBuffer(placementBuffer);
-                placementCapacity = Math.Max(placements.Length, placementCapacity * 2);
-                placementBuffer = Rlgl.LoadVertexBuffer(null, placementCapacity * MatrixBytes, true);
+                if (placementBuffers[slot] != 0) Rlgl.UnloadVertexBuffer(placementBuffers[slot]);
+                placementCapacities[slot] = Math.Max(placements.Length, placementCapacities[slot] * 2);
+                placementBuffers[slot] = Rlgl.LoadVertexBuffer(null, placementCapacities[slot] * MatrixBytes, true);
             }
+            placementBuffer = placementBuffers[slot];
             Rlgl.UpdateVertexBuffer(placementBuffer, p, placements.Length * MatrixBytes, 0);
         }
     }
@@ -140,8 +144,12 @@ internal sealed unsafe class MeshPass : IDisposable
 
     public void Dispose()
     {
-        if (placementBuffer != 0) Rlgl.UnloadVertexBuffer(placementBuffer);
+        for (int i = 0; i < placementBuffers.Length; i++)
+        {
+            if (placementBuffers[i] != 0) Rlgl.UnloadVertexBuffer(placementBuffers[i]);
+            placementBuffers[i] = 0;
+            placementCapacities[i] = 0;
+        }
         placementBuffer = 0;
-        placementCapacity = 0;
     }
 }

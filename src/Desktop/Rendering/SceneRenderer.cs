@@ -47,6 +47,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly ShaderLibrary shaders;
     private readonly MeshPass pass = new();
     private readonly InstanceGroups groups = new();
+    private readonly InstanceGroups blendedGroups = new();
     private int[] blendedOrder = new int[64];
     private double[] blendedKeys = new double[64];
     private int[] opaqueOrder = new int[256];
@@ -141,6 +142,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             programOf[i] = p;
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
             meshOf[i] = MeshAt(d, distance2, pixelsPerRadian);
+            instanceable[i] = p.Instanceable;
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
                 Grow(ref blendedOrder, ref blendedKeys, blended);
@@ -152,7 +154,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             Grow(ref opaqueOrder, ref opaqueKeys, opaque);
             opaqueOrder[opaque] = i;
-            instanceable[i] = p.Instanceable;
             // By program, so that each is bound once, then nearest first, so that the depth test
             // spares the shading of what is hidden; the index keeps equal keys in list order.
             opaqueKeys[opaque] = ((long)p.Order << 48) | ((long)BitConverter.SingleToInt32Bits(distance2) << 16) | (uint)(i & 0xFFFF);
@@ -161,15 +162,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
         pass.Begin(worldToClip);
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
-        groups.Build(list, meshOf, opaqueOrder, opaque, instanceable);
-        if (groups.Count < opaque) pass.UploadPlacements(groups.Placements);
-        for (int g = 0; g < groups.Count; g++)
-        {
-            int i = opaqueOrder[groups.First(g)];
-            ref DrawItem d = ref list[i];
-            if (groups.Size(g) == 1) Draw(ref d, meshOf[i], programOf[i], cam, settings, time, ref stats);
-            else DrawSet(ref d, meshOf[i], shaders.InstancedFor(d), groups.Start(g), groups.Size(g), cam, settings, time, ref stats);
-        }
+        DrawGroups(list, groups, opaqueOrder, opaque, 0, cam, settings, time, ref stats);
         if (cam.Clear == CameraClearFlags.Skybox)
         {
             pass.End();
@@ -181,11 +174,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             Array.Sort(blendedKeys, blendedOrder, 0, blended);
             Rlgl.DisableDepthMask();
-            for (int k = 0; k < blended; k++)
-            {
-                int i = blendedOrder[k];
-                Draw(ref list[i], meshOf[i], programOf[i], cam, settings, time, ref stats);
-            }
+            // A set goes out in its farthest member's turn, its members farthest first. Drawn
+            // early, a nearer member only misses what lies between it and the farthest and shows
+            // through it: little, for sets such as the bottles' paint, each over its own opaque glass.
+            DrawGroups(list, blendedGroups, blendedOrder, blended, 1, cam, settings, time, ref stats);
             Rlgl.EnableDepthMask();
         }
         pass.End();
@@ -208,6 +200,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (partial) Rlgl.DisableScissorTest();
         Flush();
         Stats = stats;
+    }
+
+    /// <summary>Builds the sets of <paramref name="count"/> ordered draws and draws them, sets of one plainly.</summary>
+    private void DrawGroups(DrawList list, InstanceGroups sets, int[] order, int count, int slot, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    {
+        sets.Build(list, meshOf, order, count, instanceable);
+        if (sets.Count < count) pass.UploadPlacements(sets.Placements, slot);
+        for (int g = 0; g < sets.Count; g++)
+        {
+            int i = order[sets.First(g)];
+            ref DrawItem d = ref list[i];
+            if (sets.Size(g) == 1) Draw(ref d, meshOf[i], programOf[i], cam, settings, time, ref stats);
+            else DrawSet(ref d, meshOf[i], shaders.InstancedFor(d), sets.Start(g), sets.Size(g), cam, settings, time, ref stats);
+        }
     }
 
     private static void Grow<TKey>(ref int[] order, ref TKey[] keys, int count)
@@ -270,6 +276,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         Material m = Prepare(ref d, p, cam, settings, time);
+        if (p.BoundsCentre >= 0)
+        {
+            p.Set(p.BoundsCentre, d.Mesh.Bounds.Center);
+            p.Set(p.BoundsExtents, d.Mesh.Bounds.Extents);
+        }
         pass.DrawInstanced(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), p.InstanceTransform, first, count);
         Count(gpu.TriangleCount, count, ref stats);
     }

@@ -10,8 +10,8 @@ namespace DripDash.Desktop.Rendering;
 /// mesh (see <see cref="SkyBackdrop"/>). Each is compiled on first use, in the variant the draw
 /// needs: without a texture or vertex colours it skips their fetch and interpolation, which on
 /// llvmpipe costs per triangle and per pixel while multiplying by white changes nothing; and
-/// instanced, for sets of draws that differ only in their placement (not the paint fill, which
-/// reads each body's bounds, nor sprites, which are blended).
+/// instanced, for sets of draws that differ only in their placement (the paint fill then works
+/// out each body's bounds from its placement; sprites have no variants).
 /// </summary>
 internal sealed class ShaderLibrary : IDisposable
 {
@@ -33,6 +33,8 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>One shader's source and its compiled variants: bit 0 a main texture, bit 1 vertex colours, bit 2 instanced.</summary>
     private sealed class Family(string name, string source, bool blended, bool variants, int order, ProgramProperty[] properties)
     {
+        /// <summary>Reads its body's world box (fillSpan, fillCentre): instanced, from the placement.</summary>
+        public bool FillBounds;
         public readonly string Name = name;
         public readonly string Source = source;
         public readonly bool Blended = blended;
@@ -52,6 +54,7 @@ internal sealed class ShaderLibrary : IDisposable
             ProgramProperty.Float("_FillEmpty", 0f), ProgramProperty.Float("_FillFull", 1f),
             ProgramProperty.Float("_WobbleX", 0f), ProgramProperty.Float("_WobbleZ", 0f), ProgramProperty.Float("_ShellAlpha", 0.35f), ProgramProperty.Float("_Glossiness", 0.8f),
             new ProgramProperty("_ShellColor", PropertyKind.Color, System.Numerics.Vector4.One));
+        paint.FillBounds = true;
         families.Add(Liquid, paint);
         Add(Water, "Water.fs", false, true, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
         Add(Unlit, "Unlit.fs", false, true, MainTexST);
@@ -93,13 +96,15 @@ internal sealed class ShaderLibrary : IDisposable
         return f.Compiled[v] ??= Compile(f, v);
     }
 
-    private static bool Instanceable(Family f) => f.HasVariants && !f.Blended;
+    private static bool Instanceable(Family f) => f.HasVariants;
 
     private ShaderProgram Compile(Family f, int variant)
     {
-        string defines = ((variant & 1) != 0 ? "#define MAIN_TEXTURE\n" : "") + ((variant & 2) != 0 ? "#define VERTEX_COLOR\n" : "");
+        bool instanced = (variant & 4) != 0;
+        string defines = ((variant & 1) != 0 ? "#define MAIN_TEXTURE\n" : "") + ((variant & 2) != 0 ? "#define VERTEX_COLOR\n" : "")
+            + (instanced ? "#define INSTANCED\n" : "");
         string fs = "#version 330\n" + defines + common + "\n" + f.Source;
-        string vertex = (variant & 4) != 0 ? vs.Insert(vs.IndexOf('\n') + 1, "#define INSTANCED\n") : vs;
+        string vertex = instanced ? vs.Insert(vs.IndexOf('\n') + 1, f.FillBounds ? "#define INSTANCED\n#define FILL_BOUNDS\n" : "#define INSTANCED\n") : vs;
         Shader s = Raylib.LoadShaderFromMemory(vertex, fs);
         if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException($"shader \"{f.Name}\" did not compile (see the GL log above)");

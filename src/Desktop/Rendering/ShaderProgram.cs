@@ -37,6 +37,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
         FillSpan = Location("fillSpan");
         FillCentre = Location("fillCentre");
         ViewProjection = Location("viewProjection");
+        BoundsCentre = Location("boundsCentre");
+        BoundsExtents = Location("boundsExtents");
         InstanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
     }
 
@@ -68,6 +70,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
     internal int FillSpan { get; }
     internal int FillCentre { get; }
     internal int ViewProjection { get; }
+    internal int BoundsCentre { get; }
+    internal int BoundsExtents { get; }
 
     /// <summary>First of the four attribute locations of an instanced program's placements (−1 if not instanced).</summary>
     internal int InstanceTransform { get; }

@@ -89,10 +89,10 @@ public sealed class TrailEffect : Component
 
     protected internal override void OnCloned(Component original)
     {
-        // The copy records its own ribbon.
+        // The copy records its own ribbon, in a buffer sized now so that switching it on mid-run allocates nothing.
         registryIndex = -1;
-        positions = [];
-        times = [];
+        positions = new Vector3[Math.Max(2, Capacity)];
+        times = new float[positions.Length];
         Clear();
         StartPalette = StartPalette?.Clone();
     }

@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
     private readonly List<int> added = new();
     private readonly List<int> moved = new();
     private readonly SpatialGrid staticGrid = new(CellSize);
-    private readonly SpatialGrid bodyGrid = new(CellSize);
+    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true);
     private readonly List<BodyState> bodies = new();
     private readonly Stack<BodyState> bodyPool = new();
     private readonly ConditionalWeakTable<Mesh, MeshBvh> bvhs = new();
@@ -129,6 +129,31 @@ public sealed partial class PhysicsWorld
         ColliderCount--;
         pendingFree.Add(id);
         if (p.Body is not null) bodyListsDirty = true;
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="bodyCount"/> bodies and <paramref name="pairCount"/> contacts at
+    /// once, so that bodies switched on and contacts begun mid-game allocate nothing.
+    /// </summary>
+    public void Reserve(int bodyCount, int pairCount)
+    {
+        bodies.EnsureCapacity(bodyCount);
+        bodyNodesChanged.EnsureCapacity(bodyCount);
+        awake.EnsureCapacity(bodyCount);
+        while (bodyPool.Count < bodyCount) bodyPool.Push(new BodyState());
+        if (pairs.Length < pairCount) Array.Resize(ref pairs, pairCount);
+        pairIndex.EnsureCapacity(pairCount);
+        testedPairs.EnsureCapacity(pairCount);
+        endedPairs.EnsureCapacity(pairCount);
+        solverSeen.EnsureCapacity(pairCount);
+        solverTouching.EnsureCapacity(pairCount);
+        candidates.EnsureCapacity(pairCount);
+        enters.EnsureCapacity(pairCount);
+        exits.EnsureCapacity(pairCount);
+        passExits.EnsureCapacity(pairCount);
+        moved.EnsureCapacity(pairCount);
+        added.EnsureCapacity(pairCount);
+        pendingFree.EnsureCapacity(pairCount);
     }
 
     internal void AddBody(Rigidbody rb)

@@ -18,7 +18,14 @@ internal sealed class SpatialGrid
     private readonly List<int> big = new();
     private Vector3 occupiedMin = new(float.PositiveInfinity), occupiedMax = new(float.NegativeInfinity);
 
-    public SpatialGrid(float cellSize) => CellSize = cellSize;
+    private bool fillBuckets;
+
+    /// <param name="fillBuckets">Make every cell's list on first use, so that proxies moving into new cells allocate nothing (for bodies, which travel).</param>
+    public SpatialGrid(float cellSize, bool fillBuckets = false)
+    {
+        CellSize = cellSize;
+        this.fillBuckets = fillBuckets;
+    }
 
     public float CellSize { get; }
 
@@ -40,6 +47,11 @@ internal sealed class SpatialGrid
     {
         Vector3 min = b.Min, max = b.Max;
         if (float.IsNaN(min.X) || float.IsNaN(max.X) || float.IsNaN(min.Z) || float.IsNaN(max.Z)) return;
+        if (fillBuckets)
+        {
+            fillBuckets = false;
+            for (int h = 0; h < BucketCount; h++) buckets[h] ??= new List<int>(8);
+        }
         int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
         bool isBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
         if (ReferenceEquals(cells.Grid, this) && cells.Big == isBig &&

@@ -47,7 +47,7 @@ public interface IAudioOutput
 /// <summary>No device: plays nothing, remembers what it was asked to play.</summary>
 public sealed class SilentAudio : IAudioOutput
 {
-    private readonly List<string> played = new();
+    private readonly List<string> played = new(1001); // room for the most it keeps, so playing never grows it
     public IReadOnlyList<string> Played => played;
 
     public void PlayOneShot(AudioClip clip, float volume)

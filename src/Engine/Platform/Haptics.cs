@@ -7,7 +7,7 @@ public sealed class Haptics
 {
     public const string PrefKey = "VibratorEnable";
     private readonly Preferences prefs;
-    private readonly List<HapticImpact> impacts = new();
+    private readonly List<HapticImpact> impacts = new(1001); // room for the most it keeps
 
     public Haptics(Preferences prefs) => this.prefs = prefs;
 

@@ -139,6 +139,9 @@ public sealed class Transform : Component
         node.RefreshActiveInHierarchy();
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, for a node that takes children in mid-game.</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
     // --- local placement ---

@@ -31,6 +31,18 @@ public sealed class TweenManager
     /// </summary>
     public bool RecycleTweens { get; set; }
 
+    /// <summary>Fills the pool with <paramref name="each"/> tweens of every kind and makes room for <paramref name="running"/> at once, so that the first ones needed mid-game are not made then.</summary>
+    public void Prewarm(int each, int running)
+    {
+        tweens.EnsureCapacity(running);
+        Type[] kinds = [typeof(Tweener<float>), typeof(Tweener<Vector3>), typeof(Tweener<Vector2>), typeof(Tweener<Color>), typeof(RotationTweener), typeof(Sequence)];
+        foreach (Type kind in kinds)
+        {
+            if (!pools.TryGetValue(kind, out Stack<Tween>? pool)) pools[kind] = pool = new Stack<Tween>(each);
+            while (pool.Count < each) pool.Push(Make(kind));
+        }
+    }
+
     public T Add<T>(T tween) where T : Tween
     {
         tween.manager = this;

@@ -32,6 +32,10 @@ public sealed partial class CharacterBehaviour
     // A missing node or component stops the set-up at the step that needs it; later steps do not run.
     protected override void Start()
     {
+        risenOnHighLand = RisenOnHighLand;
+        landedFromHighLand = LandedFromHighLand;
+        // The magnet zone pulls pickups in as children.
+        Transform.EnsureChildCapacity(Transform.ChildCount + CheckFrontBehaviour.HeldPickups);
         // 1-3: aiming at the board.
         // By path from the scene's roots: track pieces may have parts named "Board" too.
         aimTarget = World.Scene.FindByName(BoardAimTargetPath)?.Transform ?? throw new InvalidOperationException($"no scene node \"{BoardAimTargetPath}\"");

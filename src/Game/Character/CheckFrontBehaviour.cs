@@ -10,6 +10,9 @@ public sealed class CheckFrontBehaviour : Component
 {
     public const float PullTime = 0.5f;
 
+    /// <summary>Room the character keeps for pulled pickups, more than a level holds.</summary>
+    public const int HeldPickups = 128;
+
     protected override void OnTriggerEnter(Collider other)
     {
         Node pulled = other.Node;

@@ -24,6 +24,7 @@ public sealed class TempDiamondPanel : TempDiamondPanelComponents
     public CoinTweenPanel coinTweenPanel = null!;
 
     private int CurrentNum;
+    private CountTexts counts = null!;
     private Action addDiamond = null!;
 
     public static TempDiamondPanel Panel => UIManager.GetPanel<TempDiamondPanel>();
@@ -46,6 +47,7 @@ public sealed class TempDiamondPanel : TempDiamondPanelComponents
     {
         base.Awake();
         addDiamond = AddTen;
+        counts = new CountTexts(DiamondValue, 1000);
     }
 
     protected override void OnCloned(Component original) => addDiamond = AddTen;
@@ -81,7 +83,7 @@ public sealed class TempDiamondPanel : TempDiamondPanelComponents
     public void AddCoinNum(int num)
     {
         CurrentNum += num;
-        TempDiamondTextText.Content = CurrentNum.ToString(CultureInfo.InvariantCulture);
+        TempDiamondTextText.Content = counts.Of(CurrentNum);
     }
 
     public int GetTempNum() => CurrentNum;

@@ -15,11 +15,27 @@ public sealed class AttractBottleBehaviour : Component
     public const string BottleTag = "Bottle";
     public const float PullDuration = 0.5f;
 
+    /// <summary>Room for more bottles than a level holds, so that taking one in mid-run allocates nothing.</summary>
+    public const int HeldBottles = 64;
+
+    protected override void Start()
+    {
+        Transform? holder = Transform.Parent;
+        if (holder is not null && holder.ChildCount > 0) holder.GetChild(0).EnsureChildCapacity(holder.GetChild(0).ChildCount + HeldBottles);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         Node bottle = other.Node;
         if (bottle.Tag != BottleTag) return;
-        if (bottle.GetComponent<Rigidbody>() is null) bottle.AddComponent<Rigidbody>().IsKinematic = true;
+        // Its own body keeps it out of the character's compound body once it is the holder's child.
+        Rigidbody? body = bottle.GetComponent<Rigidbody>();
+        if (body is null) bottle.AddComponent<Rigidbody>().IsKinematic = true;
+        else if (!body.Enabled)
+        {
+            body.IsKinematic = true;
+            body.Enabled = true;
+        }
         Transform holder = Transform.Parent
             ?? throw new InvalidOperationException($"attract volume \"{Name}\" has no parent");
         bottle.Transform.SetParent(holder.GetChild(0), worldPositionStays: true);

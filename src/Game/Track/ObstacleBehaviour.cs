@@ -39,6 +39,17 @@ public sealed class ObstacleBehaviour : Component
     // would drive the other instance's children.
     private Action? strike, punchAgain, swing1Back, swing1Forth, swing2Back, swing2Forth;
 
+    // Made with the obstacle, so that its first swing or strike mid-run makes none.
+    protected override void Awake()
+    {
+        strike = Strike;
+        punchAgain = FunPunch;
+        swing1Back = () => FunSwing1(-1);
+        swing1Forth = () => FunSwing1(1);
+        swing2Back = () => FunSwing2(-1);
+        swing2Forth = () => FunSwing2(1);
+    }
+
     protected override void Start()
     {
         switch (obsType)

@@ -26,34 +26,44 @@ public class InstancedDrawTests
         Matrix4x4.CreateFromQuaternion(Rotations.Euler(-30f, 60f, 10f)) * Matrix4x4.CreateTranslation(2.4f, 0.2f, 0.5f),
     ];
 
-    [DisplayFact]
-    public void PlacementsDrawnAsOneSetLookLikeEachDrawnAlone()
+    [DisplayTheory]
+    [InlineData(ShaderLibrary.Lit)]
+    // Blended, and its paint line placed by each body's box, which the set works out from the placement.
+    [InlineData(ShaderLibrary.Liquid)]
+    public void PlacementsDrawnAsOneSetLookLikeEachDrawnAlone(string shader)
     {
         Mesh box = SimpleMeshes.Box(new Vector3(0.8f, 0.8f, 0.8f), "Crate");
         ViewSetup view = ViewSetup.LookingAt(new Vector3(0.3f, 1.5f, -4.5f), Vector3.Zero);
         var settings = new RenderSettings { Fog = false };
-        Material Lit()
+        // Copies alike in every value share a set; a value no shader reads keeps them apart.
+        Material Make(float apart)
         {
-            var m = new Material(ShaderLibrary.Lit) { Color = Color.FromBytes(0xE0, 0x90, 0x40) };
+            var m = new Material(shader) { Color = Color.FromBytes(0xE0, 0x90, 0x40) };
             m.SetFloat("_Glossiness", 0.5f);
+            m.SetFloat("_FillAmount", 0.45f);
+            m.SetFloat("_WobbleX", 0.2f);
+            m.SetFloat("_Apart", apart);
             return m;
         }
 
-        var shared = Lit();
         var together = new DrawList();
-        foreach (Matrix4x4 p in Placements) together.Add(box, shared, p);
-        int calls = 0;
+        foreach (Matrix4x4 p in Placements) together.Add(box, Make(0f), p);
+        int calls = 0, callsAlone = 0;
         Pixels a = window.Capture(Width, Height, () =>
         {
             window.Renderer.Render(together, view, settings, Width, Height, 0f);
             calls = window.Renderer.Stats.Calls;
         });
-        // A material each: nothing to share, one draw per placement.
         var alone = new DrawList();
-        foreach (Matrix4x4 p in Placements) alone.Add(box, Lit(), p);
-        Pixels b = window.Capture(Width, Height, () => window.Renderer.Render(alone, view, settings, Width, Height, 0f));
+        for (int i = 0; i < Placements.Length; i++) alone.Add(box, Make(i + 1), Placements[i]);
+        Pixels b = window.Capture(Width, Height, () =>
+        {
+            window.Renderer.Render(alone, view, settings, Width, Height, 0f);
+            callsAlone = window.Renderer.Stats.Calls;
+        });
 
         Assert.Equal(1, calls);
+        Assert.Equal(Placements.Length, callsAlone);
         int lit = 0;
         for (int y = 0; y < Height; y += 2)
             for (int x = 0; x < Width; x += 2)

@@ -25,6 +25,9 @@ public static class CoinPanelLayout
         img.Sprite = UiSprites.Shared.Diamond;
         img.RaycastTarget = false;
         coin.AddComponent<CoinTween>();
+        // The drivers of the landing pop, ready before the first flight lands.
+        coin.AddComponent<VeyTweenScaleDriver>();
+        coin.AddComponent<VeyTweenColorDriver>();
         return coin;
     }
 

@@ -12,8 +12,15 @@ uniform float _FillEmpty;       // 0 unless the material says otherwise
 uniform float _FillFull;        // 1 unless the material says otherwise
 uniform float _WobbleX;
 uniform float _WobbleZ;
+#ifdef INSTANCED
+flat in vec2 fragFillSpan;
+flat in vec3 fragFillCentre;
+#define fillSpan fragFillSpan
+#define fillCentre fragFillCentre
+#else
 uniform vec2 fillSpan;          // world y of the body's bottom and top
 uniform vec3 fillCentre;        // world centre of the body
+#endif
 uniform float _ShellAlpha;
 uniform vec4 _ShellColor;       // tint of the glass alone; white unless the material says
 uniform float _Glossiness;

@@ -1,6 +1,8 @@
 #version 330
 // Shared by every shader that draws meshes: world position, normal, uv and colour to the fragment.
-// With INSTANCED (switched on after this line) each instance brings its own placement.
+// With INSTANCED (switched on after this line) each instance brings its own placement; with
+// FILL_BOUNDS too it works out the world box of its body for the paint line, as the box of the
+// mesh's own box placed (what a single draw is handed as fillSpan and fillCentre).
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
@@ -9,6 +11,12 @@ in vec4 vertexColor;
 #ifdef INSTANCED
 in mat4 instanceTransform;
 uniform mat4 viewProjection;
+#ifdef FILL_BOUNDS
+uniform vec3 boundsCentre;     // the mesh's own box
+uniform vec3 boundsExtents;
+flat out vec2 fragFillSpan;
+flat out vec3 fragFillCentre;
+#endif
 #else
 uniform mat4 mvp;
 uniform mat4 matModel;
@@ -33,6 +41,12 @@ void main()
     fragPosition = world.xyz;
     fragNormal = normalize(cofactor * vertexNormal) * side;
     gl_Position = viewProjection * world;
+#ifdef FILL_BOUNDS
+    vec3 centre = (instanceTransform * vec4(boundsCentre, 1.0)).xyz;
+    float halfHeight = dot(abs(vec3(instanceTransform[0].y, instanceTransform[1].y, instanceTransform[2].y)), boundsExtents);
+    fragFillSpan = vec2(centre.y - halfHeight, centre.y + halfHeight);
+    fragFillCentre = centre;
+#endif
 #else
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));

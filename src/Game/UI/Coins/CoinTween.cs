@@ -38,9 +38,39 @@ public sealed class CoinTween : Component
     {
         image = GetComponent<Image>() ?? throw new InvalidOperationException($"coin \"{Node.Name}\" has no image");
         deactivate = Deactivate;
+        landing = Land;
     }
 
-    protected override void OnCloned(Component original) => deactivate = Deactivate;
+    protected override void OnCloned(Component original)
+    {
+        deactivate = Deactivate;
+        landing = Land;
+        landingPanel = null;
+        landingThen = null;
+    }
+
+    private CoinTweenPanel? landingPanel;
+    private int landingAmount;
+    private Action? landingThen;
+    private Action landing = null!;
+
+    /// <summary>A single coin's arrival: the panel counts the amount, then the caller's action runs. Kept on the coin, so a flight makes no closure.</summary>
+    internal Action Landing(CoinTweenPanel panel, int amount, Action? then)
+    {
+        landingPanel = panel;
+        landingAmount = amount;
+        landingThen = then;
+        return landing;
+    }
+
+    private void Land()
+    {
+        CoinTweenPanel? panel = landingPanel;
+        int amount = landingAmount;
+        Action? then = landingThen;
+        panel?.IncreaseCoin(amount);
+        then?.Invoke();
+    }
 
     public void Move(int index, Vector3 startPos, Vector3 midPos, Transform targetTrans, float accelerate, Action? onComplete, float tweenDuration)
     {

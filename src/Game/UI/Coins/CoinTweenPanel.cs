@@ -102,11 +102,7 @@ public sealed class CoinTweenPanel : Component
     {
         CoinTween coin = GetTweenList(1)[0];
         Vector3 control = GetBezierPosByType(type);
-        coin.Move(0, startPos, control, targetTrans, acce, () =>
-        {
-            IncreaseCoin(coinAmount);
-            onComplete?.Invoke();
-        }, duration);
+        coin.Move(0, startPos, control, targetTrans, acce, coin.Landing(this, coinAmount, onComplete), duration);
         return coin;
     }
 
@@ -116,7 +112,7 @@ public sealed class CoinTweenPanel : Component
         return tempRect.Transform.Position;
     }
 
-    private void IncreaseCoin(int coin) => onReceivedCoin?.Invoke(coin);
+    internal void IncreaseCoin(int coin) => onReceivedCoin?.Invoke(coin);
 
     /// <summary>Free coins from the pool first, then new ones from the template; the list is reused by the next call.</summary>
     private List<CoinTween> GetTweenList(int count)

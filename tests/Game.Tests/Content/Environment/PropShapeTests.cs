@@ -54,6 +54,18 @@ public class PropShapeTests
         Assert.Equal(18, builder.ToMesh(2, "frustum")!.TriangleCount);
     }
 
+    [Theory]
+    // Wholly under the water: left out. Crossing the water line, or touching it: kept whole.
+    [InlineData(-3f, -2f, -1.5f, false)]
+    [InlineData(-3f, -2f, 0.5f, true)]
+    [InlineData(-3f, -1f, -1f, true)]
+    public void TrianglesHiddenUnderTheWaterAreLeftOut(float ay, float by, float cy, bool kept)
+    {
+        var builder = new SceneryMeshBuilder(1) { HiddenBelow = -1f };
+        builder.AddTriangle(0, new Vector3(0f, ay, 0f), new Vector3(1f, by, 0f), new Vector3(0f, cy, 1f));
+        Assert.Equal(kept ? 1 : 0, builder.TrianglesIn(0));
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
