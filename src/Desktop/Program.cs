@@ -1,3 +1,4 @@
+using DripDash.Content.LevelFiles;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Hosting;
 
@@ -5,7 +6,12 @@ namespace DripDash.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommand.Create(Run).Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // Most runs play the built-in levels: read them while the command line is parsed.
+        LevelSet.ReadBuiltInAhead();
+        return DesktopCommand.Create(Run).Parse(args).Invoke();
+    }
 
     private static int Run(DesktopOptions options)
     {

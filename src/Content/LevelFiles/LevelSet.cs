@@ -4,8 +4,27 @@ using System.Text;
 namespace DripDash.Content.LevelFiles;
 
 /// <summary>The 31 level files a game plays, their text, where they came from, and a fingerprint of the text.</summary>
-public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, IReadOnlyList<string> Texts, string Fingerprint, string Source)
+public sealed class LevelSet
 {
+    private string? fingerprint;
+
+    public LevelSet(IReadOnlyList<LevelFile> levels, IReadOnlyList<string> texts, string source)
+    {
+        Levels = levels;
+        Texts = texts;
+        Source = source;
+    }
+
+    public IReadOnlyList<LevelFile> Levels { get; }
+    public IReadOnlyList<string> Texts { get; }
+    public string Source { get; }
+
+    /// <summary>
+    /// A fingerprint of the texts, worked out when first asked for: only replays need it, and the
+    /// hash's first use loads the crypto library, which a start would otherwise wait for.
+    /// </summary>
+    public string Fingerprint => Volatile.Read(ref fingerprint) ?? Interlocked.CompareExchange(ref fingerprint, FingerprintOf(Texts), null) ?? fingerprint!;
+
     private static readonly Lazy<LevelSet> builtIn = new(() => Load("built-in levels", LevelFileLoader.FileName, ReadResource), LazyThreadSafetyMode.ExecutionAndPublication);
 
     internal delegate string? Reader(string file, out string? reason);
@@ -78,8 +97,15 @@ public sealed record LevelSet(IReadOnlyList<LevelFile> Levels, IReadOnlyList<str
             texts[ring - 1] = text;
             levels[ring - 1] = level!;
         }
-        return new LevelSet(levels, texts, FingerprintOf(texts), source);
+        return new LevelSet(levels, texts, source);
     }
+
+    /// <summary>Starts reading the built-in levels on the thread pool, so that whoever needs them first finds them read.</summary>
+    public static void ReadBuiltInAhead() => ThreadPool.UnsafeQueueUserWorkItem(_ =>
+    {
+        try { _ = builtIn.Value; }
+        catch (LevelFileException) { /* told to whoever reads them */ }
+    }, null);
 
     internal static string? ReadResource(string name, out string? reason)
     {

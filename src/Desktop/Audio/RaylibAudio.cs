@@ -27,10 +27,24 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private RaylibAudio(Log log) => this.log = log;
 
     /// <summary>Opens the audio device; with none, says so once and returns a silent output.</summary>
-    public static IAudioOutput Open(Log log)
+    public static IAudioOutput Open(Log log) => Open(OpenDevice(), log);
+
+    /// <summary>
+    /// Opens the device on a worker: it needs no window, and a sound server can take a while to
+    /// answer, so the start does it while the window opens. Hand the result to <see cref="Open(bool, Log)"/>.
+    /// </summary>
+    public static Task<bool> OpenDeviceAhead() => Task.Run(OpenDevice);
+
+    private static bool OpenDevice()
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    /// <summary>The output once the device is open (<paramref name="ready"/>), else a silent one, said once.</summary>
+    public static IAudioOutput Open(bool ready, Log log)
+    {
+        if (!ready)
         {
             log.Warning("no audio device: the game runs silent");
             return new SilentAudio();

@@ -18,6 +18,24 @@ internal static class TextureWarmup
     /// </summary>
     public static int MakeShown(World world, IReadOnlyList<Node>? comingUp = null)
     {
+        HashSet<Texture2D> wanted = Shown(world, comingUp, null);
+        Parallel.ForEach(wanted, t => _ = t.Pixels);
+        return wanted.Count;
+    }
+
+    /// <summary>
+    /// Starts painting, on the thread pool, what <see cref="MakeShown"/> would paint and also every
+    /// picture under <paramref name="opening"/>, shown or not (a panel about to open), and returns
+    /// at once: the scene is read now, on the calling thread, and not again.
+    /// </summary>
+    public static Task StartMaking(World world, IReadOnlyList<Node>? comingUp, IReadOnlyList<Node> opening)
+    {
+        HashSet<Texture2D> wanted = Shown(world, comingUp, opening);
+        return Task.Run(() => Parallel.ForEach(wanted, t => _ = t.Pixels));
+    }
+
+    private static HashSet<Texture2D> Shown(World world, IReadOnlyList<Node>? comingUp, IReadOnlyList<Node>? opening)
+    {
         var wanted = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         IReadOnlyList<Renderer> renderers = world.Rendering.Renderers;
         for (int i = 0; i < renderers.Count; i++)
@@ -28,12 +46,16 @@ internal static class TextureWarmup
             foreach (Node root in comingUp) root.GetComponentsInChildren(includeInactive: false, found);
             foreach (Renderer r in found) Want(wanted, r);
         }
+        if (opening is not null)
+        {
+            var graphics = new List<Graphic>();
+            foreach (Node root in opening) root.GetComponentsInChildren(includeInactive: true, graphics);
+            foreach (Graphic g in graphics) Want(wanted, g.MainTexture);
+        }
         var ui = new List<UIDrawItem>();
         world.EventSystem.CollectDrawList(ui);
         foreach (UIDrawItem item in ui) Want(wanted, item.Graphic.MainTexture);
-
-        Parallel.ForEach(wanted, t => _ = t.Pixels);
-        return wanted.Count;
+        return wanted;
     }
 
     private static void Want(HashSet<Texture2D> wanted, Renderer r)

@@ -7,6 +7,8 @@ using DripDash.Desktop.Cli;
 using DripDash.Desktop.Input;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine.Platform;
+using DripDash.Engine.SceneGraph;
+using DripDash.Play;
 using DripDash.Play.LevelFolders;
 using DripDash.Play.Monkey;
 using Raylib_cs;
@@ -26,6 +28,8 @@ internal sealed class WindowRunner
     private readonly bool replaying;
     private readonly MonkeyRun? monkey;
     private bool faultTold;
+    private bool firstTold;
+    private int framesDrawn;
     private readonly WindowHabits habits = new();
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
@@ -54,13 +58,19 @@ internal sealed class WindowRunner
             Console.Error.WriteLine(DisplayCheck.Message);
             return 3;
         }
-        if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
+        GraphicsPreload.Start();
+        // A replay, a recording and a level folder read files that may be refused: read them
+        // before any window opens. The built-in levels cannot be refused; they are read while
+        // the window opens.
+        PlaySetup? setup = null;
+        if (ReadsFilesFirst(options) && !SessionSetup.TryPrepare(options, out setup, out int refused)) return refused;
         // The window opens where it was last closed, unless a size is asked for.
         var early = new Log { Echo = true };
         // A replay opens at the size it was recorded at.
-        WindowPlace? place = options.SizeGiven || setup.StartSize is not null ? null : WindowPlace.Load(setup.DataFolder, early);
+        WindowPlace? place = options.SizeGiven || setup?.StartSize is not null ? null : WindowPlace.Load(setup?.DataFolder ?? DataFolder.Resolve(options.DataDir), early);
+        Task<bool> audioDevice = RaylibAudio.OpenDeviceAhead();
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup)), setup.StartSize?.Width ?? place?.Width ?? options.Width, setup.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup ?? SessionSetup.Prepare(options)), options), setup?.StartSize?.Width ?? place?.Width ?? options.Width, setup?.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
@@ -68,7 +78,7 @@ internal sealed class WindowRunner
         presenter.ShowStats = options.Dev;
         Log log = session.World.Log;
         if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frame {times.Warmup:0} ms, then waited {times.Waited:0} ms");
-        IAudioOutput audio = RaylibAudio.Open(log);
+        IAudioOutput audio = RaylibAudio.Open(audioDevice.GetAwaiter().GetResult(), log);
         session.World.Audio = audio;
         var runner = new WindowRunner(options, session, presenter);
         // Ctrl+C or a polite kill closes the window as its close button would: saves are kept.
@@ -97,23 +107,38 @@ internal sealed class WindowRunner
         return 0;
     }
 
-    /// <summary>The start scene's pictures painted while the window opens.</summary>
-    private static GameSession Warmed(GameSession session)
+    private static bool ReadsFilesFirst(DesktopOptions o) => o.Replay is not null || o.Record is not null || o.LevelsDir is not null;
+
+    /// <summary>
+    /// The game's first frame, run unseen on the thread that builds the game while the window
+    /// opens. It loads the stored level, and what a frame loads starts in the next frame: shown,
+    /// it would have no road and an undressed runner. The first frame drawn is the second, with
+    /// the level started; the pictures of everything it shows are painted here, side by side.
+    /// </summary>
+    private static GameSession Warmed(GameSession session, DesktopOptions options)
     {
-        // The first frame loads the stored level: its template is built here, while the window
-        // opens, and its pictures painted with the start scene's.
-        TextureWarmup.MakeShown(session.World, LevelPrefetch.PrepareStored(session.World));
+        // What the frame will show is painted on other threads while it runs: the stored level
+        // (its template built first) and the main panel, which the frame opens.
+        List<Node> level = LevelPrefetch.PrepareStored(session.World);
+        Task painting = TextureWarmup.StartMaking(session.World, level, session.World.Scene.FindByName(MainPanelName) is { } panel ? [panel] : []);
+        session.BeginFrame();
+        session.World.Frame(options.FixedStep ? 1f / 60f : 0f);
+        session.EndFrame();
+        TextureWarmup.MakeShown(session.World);
+        painting.GetAwaiter().GetResult();
         return session;
     }
+
+    private const string MainPanelName = nameof(DripDash.Game.Screens.MainPanel);
 
     private void Loop()
     {
         while (!Raylib.WindowShouldClose() && !session.Done)
         {
             Step();
-            if (FirstFrameMs == 0)
+            if (!firstTold && FirstFrameMs != 0)
             {
-                FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                firstTold = true;
                 if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
                 CompactAfterStart();
             }
@@ -121,6 +146,8 @@ internal sealed class WindowRunner
         // Closed by hand (or by a level count): draw the final state once more to save it.
         if (options.Screenshot is not null && !captured)
         {
+            // A run of one frame ends with the frame run while the window opened, none drawn yet.
+            if (framesDrawn == 0) (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             shotThisFrame = options.Screenshot;
             Render();
         }
@@ -175,7 +202,7 @@ internal sealed class WindowRunner
     private void Render()
     {
         // The first frame loaded a level: its pictures are painted side by side, not one by one as they go up.
-        if (FirstFrameMs == 0) TextureWarmup.MakeShown(session.World);
+        if (framesDrawn == 0) TextureWarmup.MakeShown(session.World);
         if (replaying && (session.World.Screen.Width, session.World.Screen.Height) != (width, height))
         {
             width = session.World.Screen.Width;
@@ -186,7 +213,14 @@ internal sealed class WindowRunner
         presenter.Draw(session.World, width, height);
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);
         while (session.World.Screen.TryTakeCapture(out string path)) Screenshot.SaveScreen(path, session.World.Log);
+        framesDrawn++;
         Raylib.EndDrawing();
+        if (FirstFrameMs == 0)
+        {
+            // Read as soon as the first frame is on screen: what the rest of the frame does after
+            // it (removing what the level load destroyed) is not part of the wait.
+            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
     }
 
     private string DevShotPath() =>

@@ -66,7 +66,8 @@ internal static class WindowStartup
             presenter = new FramePresenter(FontLibrary.Load(atlas), null);
             double presenterMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             long t3 = Stopwatch.GetTimestamp();
-            RendererWarmup.Draw(presenter, width, height);
+            // Worth drawing only while the build goes on: the wait is all it saves.
+            if (!built.IsCompleted) RendererWarmup.Draw(presenter, width, height);
             double warmMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
             long t4 = Stopwatch.GetTimestamp();
             T result = built.GetAwaiter().GetResult();
