@@ -21,7 +21,7 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal bool started;
     internal bool startQueued;
-    // Which per-frame steps this component's type declares, read once (see Steps).
+    // Which per-frame steps this component's type declares, read once (see DeclaredSteps).
     private byte steps;
 
     public Node Node => node;
@@ -108,7 +108,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>This component's <see cref="OverridesOf"/>, kept on it: the step lists are rebuilt often.</summary>
-    internal (bool update, bool late) Steps
+    internal (bool update, bool late) DeclaredSteps
     {
         get
         {
