@@ -39,7 +39,7 @@ public static class GameBuilder
         // The game keeps no tween past its end, so ended tweens serve later ones.
         world.Tweens.RecycleTweens = true;
         world.Tweens.Prewarm(each: 64, running: 2048);
-        world.Physics.ReserveBodies(64);
+        world.Physics.Reserve(bodyCount: 64, pairCount: 1024);
         RegisterTemplates(world, levelFiles);
 
         // First, so that analytics is initialised before the first level reports its start.

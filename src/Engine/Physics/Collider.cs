@@ -70,7 +70,7 @@ public abstract class Collider : Component
     protected internal override void OnCloned(Component original)
     {
         proxyId = -1;
-        asOther = null;
+        asOther = new Collision(this); // at instantiation, so that a collider switched on mid-run allocates nothing
     }
 
     internal static Rigidbody? FindBody(Collider c)

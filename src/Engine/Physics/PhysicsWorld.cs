@@ -131,12 +131,29 @@ public sealed partial class PhysicsWorld
         if (p.Body is not null) bodyListsDirty = true;
     }
 
-    /// <summary>Makes room for <paramref name="count"/> bodies at once, so that bodies switched on mid-game allocate nothing.</summary>
-    public void ReserveBodies(int count)
+    /// <summary>
+    /// Makes room for <paramref name="bodyCount"/> bodies and <paramref name="pairCount"/> contacts at
+    /// once, so that bodies switched on and contacts begun mid-game allocate nothing.
+    /// </summary>
+    public void Reserve(int bodyCount, int pairCount)
     {
-        bodies.EnsureCapacity(count);
-        bodyNodesChanged.EnsureCapacity(count);
-        while (bodyPool.Count < count) bodyPool.Push(new BodyState());
+        bodies.EnsureCapacity(bodyCount);
+        bodyNodesChanged.EnsureCapacity(bodyCount);
+        awake.EnsureCapacity(bodyCount);
+        while (bodyPool.Count < bodyCount) bodyPool.Push(new BodyState());
+        if (pairs.Length < pairCount) Array.Resize(ref pairs, pairCount);
+        pairIndex.EnsureCapacity(pairCount);
+        testedPairs.EnsureCapacity(pairCount);
+        endedPairs.EnsureCapacity(pairCount);
+        solverSeen.EnsureCapacity(pairCount);
+        solverTouching.EnsureCapacity(pairCount);
+        candidates.EnsureCapacity(pairCount);
+        enters.EnsureCapacity(pairCount);
+        exits.EnsureCapacity(pairCount);
+        passExits.EnsureCapacity(pairCount);
+        moved.EnsureCapacity(pairCount);
+        added.EnsureCapacity(pairCount);
+        pendingFree.EnsureCapacity(pairCount);
     }
 
     internal void AddBody(Rigidbody rb)

@@ -53,6 +53,9 @@ public abstract class Renderer : Component
         set => SharedMaterials = value;
     }
 
+    /// <summary>This renderer's own copy of slot <paramref name="slot"/> (made on first access), without the array <see cref="Materials"/> makes.</summary>
+    public Material? GetMaterial(int slot) => (uint)slot < (uint)materials.Length ? OwnCopy(slot) : null;
+
     private Material? OwnCopy(int slot)
     {
         Material? m = materials[slot];
