@@ -129,6 +129,7 @@ internal sealed class WindowRunner
         return session;
     }
 
+    private const int ReleaseCompilerEvery = 300;
     private const string MainPanelName = nameof(DripDash.Game.Screens.MainPanel);
 
     private void Loop()
@@ -160,6 +161,7 @@ internal sealed class WindowRunner
     /// </summary>
     private static void CompactAfterStart()
     {
+        CompilerPages.Release();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -214,6 +216,8 @@ internal sealed class WindowRunner
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);
         while (session.World.Screen.TryTakeCapture(out string path)) Screenshot.SaveScreen(path, session.World.Log);
         framesDrawn++;
+        // New pictures, effects and levels make the driver compile new shader variants now and then.
+        if (framesDrawn % ReleaseCompilerEvery == 0) CompilerPages.Release();
         Raylib.EndDrawing();
         if (FirstFrameMs == 0)
         {

@@ -59,6 +59,8 @@ internal static class WindowStartup
         FramePresenter? presenter = null;
         try
         {
+            // Opening the window compiled raylib's shaders: hand LLVM's code back (see CompilerPages).
+            CompilerPages.Release();
             long t1 = Stopwatch.GetTimestamp();
             FontAtlas? atlas = font.GetAwaiter().GetResult();
             double fontWaitMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -69,6 +71,7 @@ internal static class WindowStartup
             // Worth drawing only while the build goes on: the wait is all it saves.
             if (!built.IsCompleted) RendererWarmup.Draw(presenter, width, height);
             double warmMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+            CompilerPages.Release();
             long t4 = Stopwatch.GetTimestamp();
             T result = built.GetAwaiter().GetResult();
             double waitedMs = fontWaitMs + Stopwatch.GetElapsedTime(t4).TotalMilliseconds;

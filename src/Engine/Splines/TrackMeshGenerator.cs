@@ -13,7 +13,10 @@ namespace DripDash.Engine.Splines;
 /// defined. The first build runs on the first frame step; after that any change of the range or
 /// the shape, or a moved control point, builds again. Gaps break the road into pieces, each a
 /// closed slab of its own. Roads built from the same recipe in one world (copies of one level)
-/// share one mesh, so it is read-only: a change of the road builds a new one.
+/// share one mesh, so it is read-only: a change of the road builds a new one. The filter draws a
+/// thinned copy: where the road runs straight, cross-sections that lie on the line between their
+/// neighbours are left out (the same surface and texture, far fewer triangles to draw); the
+/// collider keeps every one.
 /// </summary>
 public sealed class TrackMeshGenerator : Component
 {
@@ -23,7 +26,7 @@ public sealed class TrackMeshGenerator : Component
     private int startPoint;
     private int endPoint = -1;
     private float width = 4f, thickness = 0.4f, surfaceHeight, lateralOffset, step = 0.5f, uvLength = 4f;
-    private Mesh? mesh;
+    private Mesh? mesh, drawn;
     // Sorted (from, to) distances; replaced whole, never changed in place, so copies may share it.
     private Vector2[] gaps = [];
     private int builtVersion = -1;
@@ -72,6 +75,9 @@ public sealed class TrackMeshGenerator : Component
     /// <summary>The built mesh, shared with every road of the same recipe (do not change it); null before the first build.</summary>
     public Mesh? Mesh => mesh;
 
+    /// <summary>The mesh the filter draws: <see cref="Mesh"/> without the cross-sections a straight stretch does not need.</summary>
+    public Mesh? DrawnMesh => drawn;
+
     /// <summary>Distances along the spline where the built road begins and ends.</summary>
     public float StartDistance { get; private set; }
     public float EndDistance { get; private set; }
@@ -116,7 +122,7 @@ public sealed class TrackMeshGenerator : Component
         string name = Node.Name + " road";
         if (spline.PointCount < 2)
         {
-            mesh = new Mesh(name);
+            mesh = drawn = new Mesh(name);
             Attach();
             return;
         }
@@ -131,13 +137,17 @@ public sealed class TrackMeshGenerator : Component
         RoadMeshCache cache = RoadMeshCache.For(World);
         ReadOnlySpan<int> recipe = WriteRecipe(cache, spline, s, e, toLocal);
         Mesh? built = cache.Find(name, recipe);
-        if (built is null)
+        Mesh? thinned = built is null ? null : cache.Find(name + DrawnSuffix, recipe);
+        if (built is null || thinned is null)
         {
-            built = Build(spline, name, toLocal);
+            built = Build(spline, name, toLocal, out List<Vector2> pieces);
+            thinned = Thinned(built, pieces, name);
             cache.Add(name, recipe, built);
+            cache.Add(name + DrawnSuffix, recipe, thinned);
         }
         // Never the old mesh changed in place: it may be another road's too.
         mesh = built;
+        drawn = thinned;
         Attach();
     }
 
@@ -172,9 +182,9 @@ public sealed class TrackMeshGenerator : Component
         return r;
     }
 
-    private Mesh Build(Spline spline, string name, Matrix4x4 toLocal)
+    private Mesh Build(Spline spline, string name, Matrix4x4 toLocal, out List<Vector2> pieces)
     {
-        List<Vector2> pieces = Pieces(StartDistance, EndDistance);
+        pieces = Pieces(StartDistance, EndDistance);
         int vertexCount = 0, triangleIndices = 0;
         foreach (Vector2 piece in pieces)
         {
@@ -193,6 +203,15 @@ public sealed class TrackMeshGenerator : Component
         var m = new Mesh(name) { Vertices = v, Normals = n, UV = uv, Triangles = tri };
         m.RecalculateBounds();
         return m;
+    }
+
+    private const string DrawnSuffix = " drawn";
+
+    private Mesh Thinned(Mesh full, List<Vector2> pieces, string name)
+    {
+        Span<int> rings = pieces.Count <= 64 ? stackalloc int[pieces.Count] : new int[pieces.Count];
+        for (int i = 0; i < pieces.Count; i++) rings[i] = RingsOf(pieces[i].Y - pieces[i].X);
+        return RoadThinning.Thin(full, rings, RingVertices, name + DrawnSuffix);
     }
 
     private int RingsOf(float span) => Math.Max(1, (int)MathF.Ceiling(span / step - 1e-4f)) + 1;
@@ -295,7 +314,7 @@ public sealed class TrackMeshGenerator : Component
     private void Attach()
     {
         MeshFilter filter = GetComponent<MeshFilter>() ?? Node.AddComponent<MeshFilter>();
-        filter.Mesh = mesh;
+        filter.Mesh = drawn;
         MeshCollider collider = GetComponent<MeshCollider>() ?? Node.AddComponent<MeshCollider>();
         collider.Mesh = mesh;
         int terrain = World.Layers.NameToLayer("Terrain");
@@ -305,7 +324,7 @@ public sealed class TrackMeshGenerator : Component
     protected internal override void OnCloned(Component original)
     {
         // The copy builds its own road; the filter and collider copies get it on that build.
-        mesh = null;
+        mesh = drawn = null;
         builtVersion = -1;
         dirty = true;
         BuildCount = 0;

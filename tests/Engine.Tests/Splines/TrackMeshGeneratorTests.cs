@@ -91,7 +91,7 @@ public class TrackMeshGeneratorTests
         var (min, max) = Span(fx, g);
         Assert.Equal(fx.Spline.DistanceAtPoint(2), min, 0.05f);
         Assert.Equal(fx.Spline.DistanceAtPoint(n - 3), max, 0.05f);
-        Assert.Same(g.Mesh, fx.Root.GetComponent<MeshFilter>()!.Mesh);
+        Assert.Same(g.DrawnMesh, fx.Root.GetComponent<MeshFilter>()!.Mesh);
         Assert.Same(g.Mesh, fx.Root.GetComponent<MeshCollider>()!.Mesh);
     }
 
@@ -179,7 +179,7 @@ public class TrackMeshGeneratorTests
         TrackMeshGenerator g2 = copy.GetComponent<TrackMeshGenerator>()!;
         Assert.NotNull(g2.Mesh);
         Assert.NotSame(g.Mesh, g2.Mesh);
-        Assert.Same(g2.Mesh, copy.GetComponent<MeshFilter>()!.Mesh);
+        Assert.Same(g2.DrawnMesh, copy.GetComponent<MeshFilter>()!.Mesh);
         Assert.Same(g2.Mesh, copy.GetComponent<MeshCollider>()!.Mesh);
     }
     public static TheoryData<float[], float[]> GapCases => new()
@@ -232,5 +232,42 @@ public class TrackMeshGeneratorTests
         Assert.Equal(whole * 0.5, MeshShapeChecks.Volume(g.Mesh!), whole * 0.02);
         g.SetGaps([]);
         Assert.Equal(whole, MeshShapeChecks.Volume(g.Mesh!), whole * 0.02);
+    }
+
+    // Straight, then a turn, then straight again: the straight stretches need only a few cross-sections.
+    private static readonly Vector3[] Dogleg = [new(0, 0, 0), new(0, 0, 20), new(0, 0, 40), new(0, 0, 60), new(8, 0, 70), new(18, 0, 72), new(48, 0, 72), new(78, 0, 72)];
+
+    // The shape, its gaps, and at most what share of the full road's triangles is drawn.
+    public static TheoryData<string, float[], float> DrawnCases => new()
+    {
+        { "gentle", [], 1f },
+        { "dogleg", [], 0.5f },
+        { "dogleg with gaps", [0.2f, 0.25f, 0.5f, 0.55f], 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawnCases))]
+    public void TheDrawnRoadIsTheSameSlabWithFewerCrossSections(string shape, float[] gaps, float share)
+    {
+        using var fx = new SplineFixture(shape == "gentle" ? SplineFixture.Gentle : Dogleg);
+        TrackMeshGenerator g = fx.Root.AddComponent<TrackMeshGenerator>();
+        float length = fx.Spline.Length;
+        var asDistances = new Vector2[gaps.Length / 2];
+        for (int i = 0; i < asDistances.Length; i++) asDistances[i] = new Vector2(gaps[2 * i], gaps[2 * i + 1]) * length;
+        g.SetGaps(asDistances);
+        fx.Host.Step();
+        Mesh full = g.Mesh!, drawn = g.DrawnMesh!;
+
+        Assert.Equal(0, MeshShapeChecks.OpenEdges(drawn));
+        Assert.Equal(0, MeshShapeChecks.TrianglesAgainstTheirNormals(drawn));
+        double volume = MeshShapeChecks.Volume(full);
+        Assert.Equal(volume, MeshShapeChecks.Volume(drawn), volume * 0.002);
+        Assert.Equal(full.Bounds.Min, drawn.Bounds.Min);
+        Assert.Equal(full.Bounds.Max, drawn.Bounds.Max);
+        // Every vertex drawn is one of the full road's, with its normal and texture place.
+        var kept = new HashSet<(Vector3, Vector3, Vector2)>();
+        for (int i = 0; i < full.VertexCount; i++) kept.Add((full.Vertices[i], full.Normals![i], full.UV![i]));
+        for (int i = 0; i < drawn.VertexCount; i++) Assert.Contains((drawn.Vertices[i], drawn.Normals![i], drawn.UV![i]), kept);
+        Assert.True(drawn.TriangleCount <= full.TriangleCount * share, $"{drawn.TriangleCount} of {full.TriangleCount} triangles drawn");
     }
 }

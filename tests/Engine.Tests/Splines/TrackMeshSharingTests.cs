@@ -44,7 +44,8 @@ public class TrackMeshSharingTests
         TrackMeshGenerator a = Copy(fx), b = Copy(fx);
 
         Assert.Same(a.Mesh, b.Mesh);
-        Assert.Same(a.Mesh, b.GetComponent<MeshFilter>()!.Mesh);
+        Assert.Same(a.DrawnMesh, b.GetComponent<MeshFilter>()!.Mesh);
+        Assert.Same(a.DrawnMesh, b.DrawnMesh);
         Assert.Same(a.Mesh, b.GetComponent<MeshCollider>()!.Mesh);
         Mesh alone = BuiltAlone();
         Assert.Equal(alone.Vertices, a.Mesh!.Vertices);
