@@ -229,7 +229,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         switch (cam.Clear)
         {
             case CameraClearFlags.Skybox:
-                Raylib.ClearBackground(ToRaylib(settings.Fog ? settings.FogColor : SkyBackdrop.Colors(cam.Sky, settings).Horizon));
+                // The sky covers every pixel the meshes leave: only the depth needs clearing.
+                glClear(GlDepthBufferBit);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRaylib(cam.Background));

@@ -21,6 +21,8 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal bool started;
     internal bool startQueued;
+    // Which per-frame steps this component's type declares, read once (see DeclaredSteps).
+    private byte steps;
 
     public Node Node => node;
     public Transform Transform => node.Transform;
@@ -102,6 +104,20 @@ public abstract class Component : EngineObject
         {
             MethodInfo? m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             return m is not null && m.DeclaringType != typeof(Component);
+        }
+    }
+
+    /// <summary>This component's <see cref="OverridesOf"/>, kept on it: the step lists are rebuilt often.</summary>
+    internal (bool update, bool late) DeclaredSteps
+    {
+        get
+        {
+            if (steps == 0)
+            {
+                (bool u, bool l) = OverridesOf(GetType());
+                steps = (byte)(1 | (u ? 2 : 0) | (l ? 4 : 0));
+            }
+            return ((steps & 2) != 0, (steps & 4) != 0);
         }
     }
 

@@ -123,7 +123,7 @@ public sealed class Scene
         List<Component> comps = t.node.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            var (update, late) = Component.OverridesOf(comps[i].GetType());
+            var (update, late) = comps[i].DeclaredSteps;
             if (update) updaters.Add(comps[i]);
             if (late) lateUpdaters.Add(comps[i]);
         }

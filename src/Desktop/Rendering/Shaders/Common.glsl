@@ -28,7 +28,9 @@ vec3 shade(vec3 albedo, vec3 n, vec3 toEye, float gloss, float rim)
     float wrapped = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
     vec3 h = normalize(sunDirection + toEye);
     float specular = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, gloss)) * gloss * step(0.0, diffuse);
-    float edge = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rim;
+    // Cubed by hand: llvmpipe works out pow() per pixel through a logarithm and an exponential.
+    float back = 1.0 - max(dot(n, toEye), 0.0);
+    float edge = back * back * back * rim;
     return softClip(albedo * (ambientLight(n) + sunColor * mix(wrapped, diffuse, 0.6))
          + sunColor * specular * 0.45
          + skyAmbient * edge);

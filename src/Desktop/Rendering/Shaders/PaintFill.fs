@@ -50,7 +50,8 @@ void main()
     vec3 liquid = shade(paint, n, toEye, 0.7, 0.25) + band * below * 0.35;
     vec3 glass = mix(vec3(1.0), colDiffuse.rgb, 0.25) * _ShellColor.rgb;
     vec3 shell = shade(glass, n, toEye, _Glossiness, 1.0);
-    float edge = pow(1.0 - max(dot(n, toEye), 0.0), 2.0);
+    float back = 1.0 - max(dot(n, toEye), 0.0);
+    float edge = back * back;
     float alpha = mix(clamp(_ShellAlpha + edge * 0.5, 0.0, 1.0), 1.0, below);
     vec3 c = mix(shell, liquid, below);
     finalColor = vec4(applyFog(c, fragPosition), alpha * colDiffuse.a);
