@@ -31,6 +31,7 @@ internal sealed class WindowRunner
     private bool firstTold;
     private int framesDrawn;
     private readonly WindowHabits habits = new();
+    private readonly MemoryUpkeep upkeep = new();
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
     {
@@ -129,7 +130,7 @@ internal sealed class WindowRunner
         return session;
     }
 
-    private const int ReleaseCompilerEvery = 300;
+    private const int UpkeepEvery = 300;
     private const string MainPanelName = nameof(DripDash.Game.Screens.MainPanel);
 
     private void Loop()
@@ -142,6 +143,7 @@ internal sealed class WindowRunner
                 firstTold = true;
                 if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
                 CompactAfterStart();
+                upkeep.Start();
             }
         }
         // Closed by hand (or by a level count): draw the final state once more to save it.
@@ -161,7 +163,6 @@ internal sealed class WindowRunner
     /// </summary>
     private static void CompactAfterStart()
     {
-        CompilerPages.Release();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
@@ -216,8 +217,8 @@ internal sealed class WindowRunner
         if (shotThisFrame is not null) Screenshot.SaveScreen(shotThisFrame, session.World.Log);
         while (session.World.Screen.TryTakeCapture(out string path)) Screenshot.SaveScreen(path, session.World.Log);
         framesDrawn++;
-        // New pictures, effects and levels make the driver compile new shader variants now and then.
-        if (framesDrawn % ReleaseCompilerEvery == 0) CompilerPages.Release();
+        // New pictures, effects and levels make the driver compile (and free) now and then.
+        if (framesDrawn % UpkeepEvery == 0) upkeep.Start();
         Raylib.EndDrawing();
         if (FirstFrameMs == 0)
         {

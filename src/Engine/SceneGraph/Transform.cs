@@ -19,6 +19,9 @@ public sealed class Transform : Component
 
     private bool worldDirty = true;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    // The inverse of localToWorld, made when first asked for after each change of it.
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    private bool inverseMade = true;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 lossyScale = Vector3.One;
 
@@ -205,8 +208,13 @@ public sealed class Transform : Component
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inv);
-            return inv;
+            UpdateWorld();
+            if (!inverseMade)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseMade = true;
+            }
+            return worldToLocal;
         }
     }
 
@@ -304,5 +312,6 @@ public sealed class Transform : Component
             lossyScale = parent.lossyScale * localScale;
         }
         worldDirty = false;
+        inverseMade = false;
     }
 }
