@@ -92,6 +92,20 @@ internal sealed class ContactSolver
 
     public int ConstraintCount => count;
 
+    /// <summary>Room for <paramref name="manifolds"/> touching pairs of <paramref name="points"/> points in all, so that bodies piling up mid-game allocate nothing.</summary>
+    public void Reserve(int manifolds, int points)
+    {
+        if (constraints.Length < points) Array.Resize(ref constraints, points);
+        if (cacheCount.Length < manifolds)
+        {
+            Array.Resize(ref cacheCount, manifolds);
+            Array.Resize(ref stamp, manifolds);
+            Array.Resize(ref cache, manifolds * PointsPerManifold);
+        }
+        slotOf.EnsureCapacity(manifolds);
+        freeSlots.EnsureCapacity(manifolds);
+    }
+
     public void Begin(float substep, int step)
     {
         h = substep;

@@ -24,8 +24,9 @@ public sealed partial class PhysicsWorld
     private readonly List<int> pendingFree = new();
     private readonly List<int> added = new();
     private readonly List<int> moved = new();
-    private readonly SpatialGrid staticGrid = new(CellSize);
-    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true);
+    private readonly SpatialGrid staticGrid = new(CellSize, fillBuckets: true, bucketCapacity: 8);
+    // Bodies travel and crowd (a runner's colliders and what it pulls in share cells): roomier cells.
+    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true, bucketCapacity: 16);
     private readonly List<BodyState> bodies = new();
     private readonly Stack<BodyState> bodyPool = new();
     private readonly ConditionalWeakTable<Mesh, MeshBvh> bvhs = new();
@@ -140,7 +141,12 @@ public sealed partial class PhysicsWorld
         bodies.EnsureCapacity(bodyCount);
         bodyNodesChanged.EnsureCapacity(bodyCount);
         awake.EnsureCapacity(bodyCount);
-        while (bodyPool.Count < bodyCount) bodyPool.Push(new BodyState());
+        while (bodyPool.Count < bodyCount)
+        {
+            var s = new BodyState();
+            s.Proxies.EnsureCapacity(8);
+            bodyPool.Push(s);
+        }
         if (pairs.Length < pairCount) Array.Resize(ref pairs, pairCount);
         pairIndex.EnsureCapacity(pairCount);
         testedPairs.EnsureCapacity(pairCount);
@@ -148,12 +154,15 @@ public sealed partial class PhysicsWorld
         solverSeen.EnsureCapacity(pairCount);
         solverTouching.EnsureCapacity(pairCount);
         candidates.EnsureCapacity(pairCount);
+        triangles.EnsureCapacity(pairCount);
         enters.EnsureCapacity(pairCount);
         exits.EnsureCapacity(pairCount);
         passExits.EnsureCapacity(pairCount);
         moved.EnsureCapacity(pairCount);
         added.EnsureCapacity(pairCount);
         pendingFree.EnsureCapacity(pairCount);
+        freeIds.EnsureCapacity(pairCount);
+        solver.Reserve(manifolds: bodyCount, points: 4 * bodyCount);
     }
 
     internal void AddBody(Rigidbody rb)

@@ -20,11 +20,14 @@ internal sealed class SpatialGrid
 
     private bool fillBuckets;
 
-    /// <param name="fillBuckets">Make every cell's list on first use, so that proxies moving into new cells allocate nothing (for bodies, which travel).</param>
-    public SpatialGrid(float cellSize, bool fillBuckets = false)
+    private readonly int bucketCapacity;
+
+    /// <param name="fillBuckets">Make every cell's list on first use, with room for <paramref name="bucketCapacity"/>, so that proxies moving into new cells mid-game allocate nothing.</param>
+    public SpatialGrid(float cellSize, bool fillBuckets = false, int bucketCapacity = 4)
     {
         CellSize = cellSize;
         this.fillBuckets = fillBuckets;
+        this.bucketCapacity = bucketCapacity;
     }
 
     public float CellSize { get; }
@@ -50,7 +53,7 @@ internal sealed class SpatialGrid
         if (fillBuckets)
         {
             fillBuckets = false;
-            for (int h = 0; h < BucketCount; h++) buckets[h] ??= new List<int>(8);
+            for (int h = 0; h < BucketCount; h++) buckets[h] ??= new List<int>(bucketCapacity);
         }
         int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
         bool isBig = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;

@@ -34,6 +34,7 @@ public sealed partial class CharacterBehaviour
     {
         risenOnHighLand = RisenOnHighLand;
         landedFromHighLand = LandedFromHighLand;
+        paintMask = World.Layers.GetMask(PaintLayerName);
         // The magnet zone pulls pickups in as children.
         Transform.EnsureChildCapacity(Transform.ChildCount + CheckFrontBehaviour.HeldPickups);
         // 1-3: aiming at the board.

@@ -15,6 +15,10 @@ public sealed class UIManager : Component
     private UIPanel[] _panels = [];
     private Dictionary<string, UIPanel> _panelDict = new(StringComparer.Ordinal);
 
+    // The same panels by class: a class's name is rebuilt (and allocated) whenever the runtime
+    // drops its reflection cache, so the lookups asked every frame go by type first.
+    private Dictionary<Type, UIPanel> _panelsByType = new();
+
     /// <summary>Every panel found at set-up, in search order (this node, then its descendants depth first).</summary>
     public IReadOnlyList<UIPanel> Panels => _panels;
 
@@ -26,12 +30,15 @@ public sealed class UIManager : Component
         instances.Set(World, this);
         _panels = Node.GetComponentsInChildren<UIPanel>(includeInactive: true);
         _panelDict = new Dictionary<string, UIPanel>(StringComparer.Ordinal);
+        _panelsByType = new Dictionary<Type, UIPanel>();
         for (int i = 0; i < _panels.Length; i++)
         {
             UIPanel panel = _panels[i];
             if (panel.addToUIManager) _panelDict[KeyOf(panel.GetType())] = panel;
             panel.isShowIng = panel.Node.ActiveInHierarchy;
         }
+        // Filed under the panel the name finds, so that both lookups agree.
+        foreach (UIPanel panel in _panelDict.Values) _panelsByType[panel.GetType()] = panel;
         return this;
     }
 
@@ -64,6 +71,7 @@ public sealed class UIManager : Component
     public static T GetPanelIn<T>(World world) where T : UIPanel
     {
         UIManager registry = InstanceIn(world);
+        if (registry._panelsByType.TryGetValue(typeof(T), out UIPanel? byType)) return (T)byType;
         if (registry._panelDict.TryGetValue(KeyOf(typeof(T)), out UIPanel? panel)) return (T)panel;
         throw new KeyNotFoundException($"no panel {typeof(T).Name} is registered");
     }
