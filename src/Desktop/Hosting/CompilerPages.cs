@@ -4,11 +4,12 @@ using System.Runtime.InteropServices;
 namespace DripDash.Desktop.Hosting;
 
 /// <summary>
-/// Mesa's software renderer compiles shaders with LLVM, a library whose code it runs only while
-/// compiling. Each page fault maps in the neighbouring pages too, so after a few compiles tens of
-/// megabytes of LLVM's code count as the game's resident memory. Those pages are clean copies of the
-/// library file: dropping them from the process costs nothing (the file stays in the page cache, and
-/// the next compile maps what it needs again, without reading the disk).
+/// Code the game runs only while something compiles: Mesa's software renderer compiles shaders with
+/// LLVM, and the runtime's JIT compiles methods, mostly in the first minute. Each page fault maps in
+/// the neighbouring pages too, so after a few compiles tens of megabytes of their code count as the
+/// game's resident memory. Those pages are clean copies of the library files: dropping them from the
+/// process costs nothing (the files stay in the page cache, and the next compile maps what it needs
+/// again, without reading the disk).
 /// </summary>
 internal static partial class CompilerPages
 {
@@ -38,7 +39,7 @@ internal static partial class CompilerPages
             foreach (string line in File.ReadLines("/proc/self/maps"))
             {
                 // "start-end perms offset dev inode path": executable, private, from the LLVM library.
-                if (!line.Contains("libLLVM", StringComparison.Ordinal)) continue;
+                if (!IsCompiler(line)) continue;
                 string[] f = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
                 if (f.Length < 6 || f[1] != "r-xp") continue;
                 int dash = f[0].IndexOf('-');
@@ -51,6 +52,15 @@ internal static partial class CompilerPages
         catch (UnauthorizedAccessException) { }
         return found.ToArray();
     }
+
+    /// <summary>
+    /// LLVM; the runtime's JIT, which after the first minutes only compiles now and then; and Mesa's
+    /// driver, most of whose code is its GLSL compiler (the few pages a frame needs come straight back).
+    /// </summary>
+    private static bool IsCompiler(string mapsLine) =>
+        mapsLine.Contains("/libLLVM", StringComparison.Ordinal)
+        || mapsLine.Contains("/libclrjit.so", StringComparison.Ordinal)
+        || mapsLine.EndsWith("_dri.so", StringComparison.Ordinal);
 
     [LibraryImport("libc", EntryPoint = "madvise", SetLastError = true)]
     private static partial int Madvise(nint address, nuint length, int advice);
