@@ -36,6 +36,7 @@ public sealed partial class CharacterBehaviour
         landedFromHighLand = LandedFromHighLand;
         paintMask = World.Layers.GetMask(PaintLayerName);
         settleAtBoard = SettleAtBoard;
+        PrepareSplashThrows();
         // A balance road moves the three spill effects to the head and back.
         Transform.Find(HeadPath)?.EnsureChildCapacity(Transform.Find(HeadPath)!.ChildCount + 3);
         Transform.Find(BodyEffectPath)?.EnsureChildCapacity(Transform.Find(BodyEffectPath)!.ChildCount + 3);
@@ -183,5 +184,6 @@ public sealed partial class CharacterBehaviour
         knockedBodies = null;
         knockForces = null;
         risenOnHighLand = landedFromHighLand = settleAtBoard = null;
+        splashThrows = null;
     }
 }
