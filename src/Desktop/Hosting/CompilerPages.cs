@@ -14,25 +14,30 @@ namespace DripDash.Desktop.Hosting;
 internal static partial class CompilerPages
 {
     private const int MadvDontNeed = 4;
-    private static (nint Start, nuint Length)[]? ranges;
+    private static (nint Start, nuint Length, bool Llvm)[]? ranges;
 
     /// <summary>
     /// Drops the resident code pages of the loaded LLVM library; returns the bytes of code advised.
     /// The library's place is looked up once (call it first once the window is open); after that a
     /// call allocates nothing.
     /// </summary>
-    public static long Release()
+    public static long Release() => Release(llvmOnly: false);
+
+    /// <summary>As <see cref="Release()"/>, for LLVM alone: a frame runs none of its code, so this may run often.</summary>
+    public static long ReleaseLlvm() => Release(llvmOnly: true);
+
+    private static long Release(bool llvmOnly)
     {
         ranges ??= Find();
         long advised = 0;
-        foreach ((nint start, nuint length) in ranges)
-            if (Madvise(start, length, MadvDontNeed) == 0) advised += (long)length;
+        foreach ((nint start, nuint length, bool llvm) in ranges)
+            if ((llvm || !llvmOnly) && Madvise(start, length, MadvDontNeed) == 0) advised += (long)length;
         return advised;
     }
 
-    private static (nint, nuint)[] Find()
+    private static (nint, nuint, bool)[] Find()
     {
-        var found = new List<(nint, nuint)>();
+        var found = new List<(nint, nuint, bool)>();
         if (!OperatingSystem.IsLinux()) return [];
         try
         {
@@ -45,7 +50,7 @@ internal static partial class CompilerPages
                 int dash = f[0].IndexOf('-');
                 if (!ulong.TryParse(f[0].AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong start)
                     || !ulong.TryParse(f[0].AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out ulong end)) continue;
-                found.Add(((nint)start, (nuint)(end - start)));
+                found.Add(((nint)start, (nuint)(end - start), line.Contains("/libLLVM", StringComparison.Ordinal)));
             }
         }
         catch (IOException) { }
