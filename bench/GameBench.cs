@@ -65,12 +65,13 @@ public sealed class GameBench : IBench
         Engine.SceneGraph.Node? level = levels.CurrentLevel;
         bool loading = false;
         StateManager state = StateManager.InstanceIn(play.Host.World)!;
-        var byState = new Dictionary<StateManager.GameState, List<double>>();
-        var allocating = new Dictionary<StateManager.GameState, int>();
-        var allocated = new Dictionary<StateManager.GameState, long>();
+        // Keyed by state; a model level's win flow runs in the Running state, after the finish: apart.
+        var byState = new Dictionary<string, List<double>>();
+        var allocating = new Dictionary<string, int>();
+        var allocated = new Dictionary<string, long>();
         for (int frame = 0; frame < levelCount * 9000 && loads.Count < levelCount; frame++)
         {
-            StateManager.GameState before = state.gameState;
+            string before = state.gameState == StateManager.GameState.Running && !OnTrack(levels) ? "Running, past the finish" : state.gameState.ToString();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             int g0 = GC.CollectionCount(0), g2 = GC.CollectionCount(2);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -101,9 +102,13 @@ public sealed class GameBench : IBench
         var first = loads.Where((_, i) => firstVisit[i]).ToArray();
         Console.WriteLine($"loads as the autoplayed game makes them ({loads.Count} levels from ring 1; the longer of the load frame and the next): " +
                           $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); load frame + next frame: {string.Join(", ", parts)} ms");
-        foreach ((StateManager.GameState s, List<double> t) in byState)
+        foreach ((string s, List<double> t) in byState)
             Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; {allocating.GetValueOrDefault(s)} frames allocate, {allocated.GetValueOrDefault(s) / 1024.0:0.0} KiB in all; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
     }
+
+    /// <summary>True while the runner of the current level still follows the track.</summary>
+    private static bool OnTrack(LevelManager levels) =>
+        levels.CurrentLevel?.Transform.Find(Content.Templates.LevelTemplates.HolderName)?.Node.GetComponent<Engine.Splines.SplineFollower>() is { Enabled: true };
 
     /// <summary>The program itself: <c>--headless --autoplay --levels 31</c>, each run a fresh process with fresh saves.</summary>
     private static void RingRun(int runs)

@@ -12,16 +12,18 @@ namespace DripDash.Bench;
 
 /// <summary>
 /// A frame of the game's main camera drawn the way a plain Raylib program would draw the same
-/// list: what the host drew (its view volume and layers), opaque sets of one mesh, material,
-/// texture and tint by <c>DrawMeshInstanced</c>, single opaque meshes and then the blended ones
-/// (farthest first, no depth writes) by <c>DrawMesh</c>, with the host's programs and textures;
-/// the same sky and the same overlay. The programs keep the uniforms the host last gave them.
+/// list: what the host drew (its view volume and layers), sets of one mesh, material (alike in
+/// every value), texture and tint by <c>DrawMeshInstanced</c>, single meshes by <c>DrawMesh</c>:
+/// the opaque ones first, then the blended ones farthest first, each set in its farthest member's
+/// turn, with no depth writes; the host's programs and textures, the same sky and the same
+/// overlay. The programs keep the uniforms the host last gave them.
 /// </summary>
 internal sealed unsafe class RawDraw
 {
     private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4[] Placements)> sets = new();
     private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4 Model)> singles = new();
-    private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4 Model)> blended = new();
+    private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4[] Placements)> blended = new();
+    private readonly List<Material> alike = new();
     private readonly CameraView view;
     private readonly RenderSettings settings;
     private readonly Matrix4x4 worldToClip;
@@ -52,7 +54,7 @@ internal sealed unsafe class RawDraw
                 continue;
             }
             // A program that cannot be instanced never shares a draw.
-            (Mesh, Material, Engine.Rendering.Texture2D?, Color, int) key = (d.Mesh, d.Material, d.Texture, d.Tint, p.Instanceable ? -1 : i);
+            (Mesh, Material, Engine.Rendering.Texture2D?, Color, int) key = (d.Mesh, Alike(d.Material), d.Texture, d.Tint, p.Instanceable ? -1 : i);
             if (!groups.TryGetValue(key, out List<Matrix4x4>? at))
             {
                 at = new List<Matrix4x4>();
@@ -75,16 +77,50 @@ internal sealed unsafe class RawDraw
             else singles.Add((gpu, r.Shaders.For(item).Material, color, tex, placements[0]));
         }
         far.Sort((a, b) => a.Key.CompareTo(b.Key));
+        var farSets = new Dictionary<(Mesh, Material, Engine.Rendering.Texture2D?, Color, int), (int First, List<Matrix4x4> Placements)>();
+        var farOrder = new List<(Mesh, Material, Engine.Rendering.Texture2D?, Color, int)>();
         foreach ((_, int i) in far)
         {
             ref DrawItem d = ref list[i];
+            (Mesh, Material, Engine.Rendering.Texture2D?, Color, int) key = (d.Mesh, Alike(d.Material), d.Texture, d.Tint, r.Shaders.For(d).Instanceable ? -1 : i);
+            if (!farSets.TryGetValue(key, out var set))
+            {
+                set = (i, new List<Matrix4x4>());
+                farSets[key] = set;
+                farOrder.Add(key);
+            }
+            set.Placements.Add(ClipSpace.ToRaylib(d.World));
+        }
+        foreach (var key in farOrder)
+        {
+            (int i, List<Matrix4x4> placements) = farSets[key];
+            ref DrawItem d = ref list[i];
             r.Meshes.TryGet(d.Mesh, out Raylib_cs.Mesh gpu);
-            blended.Add((gpu, r.Shaders.For(d).Material, SceneRenderer.ToRaylib(d.Material.Color * d.Tint), TextureOf(r, d.Material, d.Texture), ClipSpace.ToRaylib(d.World)));
+            ShaderProgram p = placements.Count > 1 ? r.Shaders.InstancedFor(d) : r.Shaders.For(d);
+            if (placements.Count > 1)
+            {
+                p.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = p.InstanceTransform;
+                if (p.BoundsCentre >= 0)
+                {
+                    Raylib.SetShaderValue(p.Shader, p.BoundsCentre, d.Mesh.Bounds.Center, ShaderUniformDataType.Vec3);
+                    Raylib.SetShaderValue(p.Shader, p.BoundsExtents, d.Mesh.Bounds.Extents, ShaderUniformDataType.Vec3);
+                }
+            }
+            blended.Add((gpu, p.Material, SceneRenderer.ToRaylib(d.Material.Color * d.Tint), TextureOf(r, d.Material, d.Texture), placements.ToArray()));
         }
         Height = height;
     }
 
     private int Height { get; }
+
+    /// <summary>The first material seen alike in every value to <paramref name="m"/>, as the host groups them.</summary>
+    private Material Alike(Material m)
+    {
+        foreach (Material a in alike)
+            if (MaterialContent.Same(a, m)) return a;
+        alike.Add(m);
+        return m;
+    }
 
     private static Texture2D TextureOf(SceneRenderer r, Material material, Engine.Rendering.Texture2D? texture)
     {
@@ -122,7 +158,18 @@ internal sealed unsafe class RawDraw
             Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(view.View * ClipSpace.Mirror));
         }
         Rlgl.DisableDepthMask();
-        foreach (var s in blended) Draw(s.Mesh, s.Material, s.Color, s.Texture, s.Model);
+        foreach (var s in blended)
+        {
+            if (s.Placements.Length == 1)
+            {
+                Draw(s.Mesh, s.Material, s.Color, s.Texture, s.Placements[0]);
+                continue;
+            }
+            Raylib_cs.Material m = s.Material;
+            m.Maps[0].Color = s.Color;
+            m.Maps[0].Texture = s.Texture;
+            Raylib.DrawMeshInstanced(s.Mesh, m, s.Placements, s.Placements.Length);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(1);

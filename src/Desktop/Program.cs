@@ -8,8 +8,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Most runs play the built-in levels: read them while the command line is parsed.
+        // Most runs play the built-in levels: read them while the command line is parsed; and a
+        // windowed run finds the GL driver loaded when it opens the window.
         LevelSet.ReadBuiltInAhead();
+        if (GraphicsPreload.MayOpenWindow(args)) GraphicsPreload.Start();
         return DesktopCommand.Create(Run).Parse(args).Invoke();
     }
 

@@ -67,24 +67,29 @@ public sealed class SceneryMeshBuilder
         Vector3 Place(Vector3 p) => Vector3.Transform(warp is null ? p : warp(p), transform);
     }
 
-    /// <summary>The slot's triangles as a mesh with one normal per face, or null when the slot is empty.</summary>
+    /// <summary>
+    /// The slot's triangles as a mesh without normals, which the renderer shades flat, each face
+    /// by its own; corners at the same place are one vertex, shared by the faces around it. Null
+    /// when the slot is empty.
+    /// </summary>
     public Mesh? ToMesh(int slot, string name)
     {
         List<Vector3> s = slots[slot];
         if (s.Count == 0) return null;
-        var vertices = s.ToArray();
-        var normals = new Vector3[vertices.Length];
-        var triangles = new int[vertices.Length];
-        for (int i = 0; i + 2 < vertices.Length; i += 3)
+        var at = new Dictionary<Vector3, int>(s.Count / 3);
+        var vertices = new List<Vector3>(s.Count / 3);
+        var triangles = new int[s.Count];
+        for (int i = 0; i < s.Count; i++)
         {
-            Vector3 n = Vector3.Cross(vertices[i + 1] - vertices[i], vertices[i + 2] - vertices[i]);
-            n = n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
-            normals[i] = normals[i + 1] = normals[i + 2] = n;
-            triangles[i] = i;
-            triangles[i + 1] = i + 1;
-            triangles[i + 2] = i + 2;
+            if (!at.TryGetValue(s[i], out int k))
+            {
+                k = vertices.Count;
+                at.Add(s[i], k);
+                vertices.Add(s[i]);
+            }
+            triangles[i] = k;
         }
-        var mesh = new Mesh(name) { Vertices = vertices, Normals = normals, UV = new Vector2[vertices.Length], Triangles = triangles };
+        var mesh = new Mesh(name) { Vertices = vertices.ToArray(), Triangles = triangles };
         mesh.RecalculateBounds();
         return mesh;
     }

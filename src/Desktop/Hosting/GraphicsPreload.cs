@@ -15,9 +15,23 @@ internal static class GraphicsPreload
         "/usr/lib/x86_64-linux-gnu/dri", "/usr/lib64/dri", "/usr/lib/dri",
     ];
 
+    private static int started;
+
+    /// <summary>
+    /// True unless <paramref name="args"/> may ask for a run without a window (or come from a
+    /// response file): a headless run must not carry the driver's memory.
+    /// </summary>
+    public static bool MayOpenWindow(string[] args)
+    {
+        foreach (string a in args)
+            if (a.StartsWith('@') || a.Contains("headless", StringComparison.OrdinalIgnoreCase) || a.Contains("check-levels", StringComparison.OrdinalIgnoreCase)) return false;
+        return true;
+    }
+
+    /// <summary>Starts loading the driver on the thread pool; once per process.</summary>
     public static void Start()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref started, 1) == 1) return;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             NativeLibrary.TryLoad("libGL.so.1", out nint _);

@@ -19,6 +19,11 @@ internal sealed unsafe class MeshPass : IDisposable
     private uint program;
     private uint texture;
     private int locMvp, locModel, locNormal, locColor;
+    // What the bound program holds already: runs of draws at one placement (merged scenery, all
+    // at the origin) or in one colour need not send it again.
+    private Matrix4x4 sentWorld;
+    private Color sentColor;
+    private bool worldSent, colorSent;
     private Matrix4x4 worldToClip;
     private readonly uint[] placementBuffers = new uint[2];
     private readonly int[] placementCapacities = new int[2];
@@ -30,6 +35,7 @@ internal sealed unsafe class MeshPass : IDisposable
         this.worldToClip = worldToClip;
         program = 0;
         texture = 0;
+        worldSent = colorSent = false;
     }
 
     /// <summary>Binds <paramref name="shader"/>; true when it was not bound already (its shared uniforms may need setting).</summary>
@@ -37,6 +43,7 @@ internal sealed unsafe class MeshPass : IDisposable
     {
         if (shader.Id == program) return false;
         program = shader.Id;
+        worldSent = colorSent = false;
         Rlgl.EnableShader(program);
         locMvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         locModel = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
@@ -54,16 +61,17 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>One mesh with the bound program at <paramref name="world"/> (an engine matrix).</summary>
     public void Draw(in RlMesh mesh, uint textureId, Color color, in Matrix4x4 world)
     {
-        if (locColor >= 0)
+        SendColor(color);
+        if (!worldSent || world != sentWorld)
         {
-            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-            Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
+            sentWorld = world;
+            worldSent = true;
+            if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, ClipSpace.ToRaylib(world));
+            // GL reads the matrix handed over as the transpose of the engine's, so the inverse
+            // transpose it needs for normals is the plain inverse here.
+            if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out Matrix4x4 inv) ? inv : Matrix4x4.Identity);
+            if (locMvp >= 0) Rlgl.SetUniformMatrix(locMvp, ClipSpace.ToRaylib(world * worldToClip));
         }
-        if (locModel >= 0) Rlgl.SetUniformMatrix(locModel, ClipSpace.ToRaylib(world));
-        // GL reads the matrix handed over as the transpose of the engine's, so the inverse
-        // transpose it needs for normals is the plain inverse here.
-        if (locNormal >= 0) Rlgl.SetUniformMatrix(locNormal, Matrix4x4.Invert(world, out Matrix4x4 inv) ? inv : Matrix4x4.Identity);
-        if (locMvp >= 0) Rlgl.SetUniformMatrix(locMvp, ClipSpace.ToRaylib(world * worldToClip));
         if (textureId != texture)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -103,11 +111,7 @@ internal sealed unsafe class MeshPass : IDisposable
     /// </summary>
     public void DrawInstanced(in RlMesh mesh, uint textureId, Color color, int attribute, int first, int count)
     {
-        if (locColor >= 0)
-        {
-            var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-            Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
-        }
+        SendColor(color);
         if (textureId != texture)
         {
             Rlgl.ActiveTextureSlot(0);
@@ -128,6 +132,16 @@ internal sealed unsafe class MeshPass : IDisposable
         // The attributes belong to the mesh's vertex array: leave it as its plain draws expect.
         for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)attribute + i);
         Rlgl.DisableVertexBuffer();
+    }
+
+    private void SendColor(Color color)
+    {
+        if (colorSent && color.R == sentColor.R && color.G == sentColor.G && color.B == sentColor.B && color.A == sentColor.A) return;
+        sentColor = color;
+        colorSent = true;
+        if (locColor < 0) return;
+        var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+        Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     /// <summary>Unbinds what the draws left bound, so Raylib's own drawing starts clean.</summary>

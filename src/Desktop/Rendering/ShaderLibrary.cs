@@ -30,7 +30,7 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly string common;
     private readonly Family fallback;
 
-    /// <summary>One shader's source and its compiled variants: bit 0 a main texture, bit 1 vertex colours, bit 2 instanced.</summary>
+    /// <summary>One shader's source and its compiled variants: bit 0 a main texture, bit 1 vertex colours, bit 2 instanced, bit 3 face normals.</summary>
     private sealed class Family(string name, string source, bool blended, bool variants, int order, ProgramProperty[] properties)
     {
         /// <summary>Reads its body's world box (fillSpan, fillCentre): instanced, from the placement.</summary>
@@ -41,7 +41,7 @@ internal sealed class ShaderLibrary : IDisposable
         public readonly bool HasVariants = variants;
         public readonly int Order = order;
         public readonly ProgramProperty[] Properties = properties;
-        public readonly ShaderProgram?[] Compiled = new ShaderProgram?[8];
+        public readonly ShaderProgram?[] Compiled = new ShaderProgram?[16];
     }
 
     public ShaderLibrary()
@@ -69,8 +69,8 @@ internal sealed class ShaderLibrary : IDisposable
     public ShaderProgram Get(string? name) => Get(name, textured: true, coloured: true);
 
     /// <summary>The program for <paramref name="name"/> in the variant a draw needs.</summary>
-    public ShaderProgram Get(string? name, bool textured, bool coloured, bool instanced = false) =>
-        Variant(name is not null && families.TryGetValue(name, out Family? f) ? f : fallback, textured, coloured, instanced);
+    public ShaderProgram Get(string? name, bool textured, bool coloured, bool instanced = false, bool faceNormals = false) =>
+        Variant(name is not null && families.TryGetValue(name, out Family? f) ? f : fallback, textured, coloured, instanced, faceNormals);
 
     /// <summary>The program for a draw: its material's shader, its texture, its mesh's colours.</summary>
     public ShaderProgram For(in DrawItem d) => For(d, instanced: false);
@@ -78,8 +78,10 @@ internal sealed class ShaderLibrary : IDisposable
     /// <summary>The instanced twin of <see cref="For(in DrawItem)"/>; only where that program <see cref="ShaderProgram.Instanceable"/>.</summary>
     public ShaderProgram InstancedFor(in DrawItem d) => For(d, instanced: true);
 
+    // A mesh without normals is shaded flat, each face by its own normal.
     private ShaderProgram For(in DrawItem d, bool instanced) =>
-        Get(d.Material.Shader, d.Texture is not null || d.Material.MainTexture is not null, d.Mesh.Colors is { } c && c.Length == d.Mesh.VertexCount, instanced);
+        Get(d.Material.Shader, d.Texture is not null || d.Material.MainTexture is not null, d.Mesh.Colors is { } c && c.Length == d.Mesh.VertexCount, instanced,
+            d.Mesh.Normals is null);
 
     public bool Has(string name) => families.ContainsKey(name);
 
@@ -90,9 +92,9 @@ internal sealed class ShaderLibrary : IDisposable
         return f;
     }
 
-    private ShaderProgram Variant(Family f, bool textured, bool coloured, bool instanced)
+    private ShaderProgram Variant(Family f, bool textured, bool coloured, bool instanced, bool faceNormals = false)
     {
-        int v = !f.HasVariants ? 3 : (textured ? 1 : 0) | (coloured ? 2 : 0) | (instanced && Instanceable(f) ? 4 : 0);
+        int v = !f.HasVariants ? 3 : (textured ? 1 : 0) | (coloured ? 2 : 0) | (instanced && Instanceable(f) ? 4 : 0) | (faceNormals ? 8 : 0);
         return f.Compiled[v] ??= Compile(f, v);
     }
 
@@ -102,7 +104,7 @@ internal sealed class ShaderLibrary : IDisposable
     {
         bool instanced = (variant & 4) != 0;
         string defines = ((variant & 1) != 0 ? "#define MAIN_TEXTURE\n" : "") + ((variant & 2) != 0 ? "#define VERTEX_COLOR\n" : "")
-            + (instanced ? "#define INSTANCED\n" : "");
+            + (instanced ? "#define INSTANCED\n" : "") + ((variant & 8) != 0 ? "#define FACE_NORMALS\n" : "");
         string fs = "#version 330\n" + defines + common + "\n" + f.Source;
         string vertex = instanced ? vs.Insert(vs.IndexOf('\n') + 1, f.FillBounds ? "#define INSTANCED\n#define FILL_BOUNDS\n" : "#define INSTANCED\n") : vs;
         Shader s = Raylib.LoadShaderFromMemory(vertex, fs);
@@ -110,7 +112,7 @@ internal sealed class ShaderLibrary : IDisposable
             throw new InvalidOperationException($"shader \"{f.Name}\" did not compile (see the GL log above)");
         // Variants of one shader come together in the opaque pass, each bound once; an instanced
         // program sorts with its plain twin, whose draws it takes over.
-        return new ShaderProgram(f.Name, s, f.Properties, f.Blended, f.Order * 4 + (variant & 3))
+        return new ShaderProgram(f.Name, s, f.Properties, f.Blended, f.Order * 8 + ((variant & 8) != 0 ? 0 : 4) + (variant & 3))
         {
             Instanceable = Instanceable(f),
         };

@@ -90,6 +90,9 @@ internal sealed class Lifecycle
     public void RunStarts()
     {
         (startingNow, pendingStart) = (pendingStart, startingNow);
+        // The two lists take turns: the one filling now keeps the room the other grew to (at a load),
+        // so that components switched on mid-game queue without allocating.
+        if (pendingStart.Capacity < startingNow.Capacity) pendingStart.Capacity = startingNow.Capacity;
         for (int i = 0; i < startingNow.Count; i++)
         {
             Component c = startingNow[i];

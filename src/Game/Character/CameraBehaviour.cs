@@ -27,6 +27,8 @@ public sealed class CameraBehaviour : Component
         SoundManager sound = SoundManager.InstanceIn(World) ?? throw new InvalidOperationException("no SoundManager");
         // Every level brings its own camera, so the effects follow the level that is loaded.
         sound.CurrentAudio = new CameraAudio(source);
+        // The viewpoint takes the camera in at the end of the run.
+        World.Scene.FindByTag(ViewpointTag)?.Transform.EnsureChildCapacity(1);
     }
 
     /// <summary>Re-parents the camera under the "CameraPos" viewpoint and eases it onto it.</summary>

@@ -40,13 +40,15 @@ public sealed partial class CharacterBehaviour
             if (!isRiding) CrossFade(isSpecial ? "HandIdle" : "Idle", 1f);
             else if (isSpecial) CrossFade("RidingHandIdle", 1f);
             // Riding non-special characters keep their riding state.
-            Transform.DOLocalMoveX(0f, SettleSeconds).OnComplete(SettleAtBoard);
+            Transform.DOLocalMoveX(0f, SettleSeconds).OnComplete(settleAtBoard ??= SettleAtBoard);
         }
         mainCamera = Camera.Main;
         CameraBehaviour flight = mainCamera?.Node.GetComponent<CameraBehaviour>()
             ?? throw new InvalidOperationException("the main camera has no CameraBehaviour");
         flight.MoveToTarget();
     }
+
+    private Action? settleAtBoard;
 
     /// <summary>Centred in front of the board: the next press starts painting.</summary>
     private void SettleAtBoard()

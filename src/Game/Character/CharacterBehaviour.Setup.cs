@@ -34,6 +34,12 @@ public sealed partial class CharacterBehaviour
     {
         risenOnHighLand = RisenOnHighLand;
         landedFromHighLand = LandedFromHighLand;
+        paintMask = World.Layers.GetMask(PaintLayerName);
+        settleAtBoard = SettleAtBoard;
+        PrepareSplashThrows();
+        // A balance road moves the three spill effects to the head and back.
+        Transform.Find(HeadPath)?.EnsureChildCapacity(Transform.Find(HeadPath)!.ChildCount + 3);
+        Transform.Find(BodyEffectPath)?.EnsureChildCapacity(Transform.Find(BodyEffectPath)!.ChildCount + 3);
         // The magnet zone pulls pickups in as children.
         Transform.EnsureChildCapacity(Transform.ChildCount + CheckFrontBehaviour.HeldPickups);
         // 1-3: aiming at the board.
@@ -92,7 +98,10 @@ public sealed partial class CharacterBehaviour
         mats = bodyRenderer.Materials;
         PaintManager paint = PaintManager.InstanceIn(World) ?? throw new InvalidOperationException("no PaintManager");
         if (mats.Length == 0 || mats[0] is null) throw Missing("a material on the body renderer");
-        mats[0]!.SetTexture("_MainTex", paint.TextureList[ring - 1]);
+        Texture2D levelPaint = paint.TextureList[ring - 1];
+        mats[0]!.SetTexture("_MainTex", levelPaint);
+        // Made now, as the first drawn frame would: the spray reads its colour mid-game.
+        _ = levelPaint.GetPixel32(0, 0);
 
         // 13-16: every paint effect, the splash images and the trail take the level's paint colour.
         var gradient = new Gradient();
@@ -174,6 +183,7 @@ public sealed partial class CharacterBehaviour
         mainPanel = null;
         knockedBodies = null;
         knockForces = null;
-        risenOnHighLand = landedFromHighLand = null;
+        risenOnHighLand = landedFromHighLand = settleAtBoard = null;
+        splashThrows = null;
     }
 }

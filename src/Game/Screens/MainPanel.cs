@@ -62,6 +62,7 @@ public sealed partial class MainPanel : MainPanelComponents
     {
         CoinNumTextText.Content = StoredDiamonds.ToString(CultureInfo.InvariantCulture);
         ChangeProperty();
+        GetUIPos.Prepare(World); // the aim point is placed on the canvas mid-painting
     }
 
     private int StoredDiamonds => World.Prefs.GetInt(PrefKeys.DiamondNum, PrefKeys.DiamondNumDefault);

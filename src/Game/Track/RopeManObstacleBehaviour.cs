@@ -49,7 +49,13 @@ public sealed partial class RopeManObstacleBehaviour : Component
     /// <summary>True once the rolling pillars were started.</summary>
     public bool IsStartMove => isStartMove;
 
-    protected override void Start() => StartCoroutine(StartMove());
+    protected override void Start()
+    {
+        // Most kinds only set their motion up, at once: no routine for them, so that one switched
+        // on mid-run allocates nothing.
+        if (obstacleType is RopeManObstacle.VerticalSawGroup or RopeManObstacle.DiamondGroup) StartCoroutine(StartMove());
+        else SetUpMotion();
+    }
 
     private IEnumerator StartMove()
     {

@@ -11,7 +11,8 @@ namespace DripDash.Play.Tests.Frames;
 
 /// <summary>
 /// A running level makes no garbage: from the tap that starts the run until the runner reaches the
-/// end of the track (or the run ends), no frame allocates a byte. Allocation counts are exact.
+/// end of the track (or the run ends), no frame allocates a byte; nor does painting the board, up
+/// to the frame in which it ends. Allocation counts are exact.
 /// </summary>
 [Collection(AloneCollection.Name)]
 public class GarbageFreeRunTests
@@ -38,6 +39,41 @@ public class GarbageFreeRunTests
         (int frames, List<string> allocating) = Play(ring, autoplay, measure: true);
         Assert.Empty(allocating);
         Assert.True(frames >= 200, $"only {frames} running frames were measured");
+    }
+
+    public static TheoryData<int> Boards => new() { 1, 12, 20 };
+
+    // The frame in which painting ends still saves the slice's image and the preferences.
+    [Theory]
+    [MemberData(nameof(Boards))]
+    public void NoFrameOfPaintingAllocatesUntilItEnds(int ring)
+    {
+        Paint(ring, measure: false);
+        (int frames, List<string> allocating) = Paint(ring, measure: true);
+        Assert.Empty(allocating);
+        Assert.True(frames >= 20, $"only {frames} painting frames were measured");
+    }
+
+    private static (int frames, List<string> allocating) Paint(int ring, bool measure)
+    {
+        using var folder = new DataFolder();
+        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
+        host.World.Prefs.SetInt(PrefKeys.LevelNum, ring);
+        GameBootstrap.Build(host.World, new LaunchOptions { Autoplay = true });
+        StateManager state = StateManager.InstanceIn(host.World)!;
+        Assert.True(host.RunUntil(() => state.gameState == State.ReadyPainting, 120 * 60), "the runner never reached the board");
+        var allocating = new List<string>();
+        int frames = 0;
+        // From the press that starts painting (the built-in player makes it) to the last stroke.
+        for (; state.gameState is State.ReadyPainting or State.Painting && frames < 60 * 60; frames++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (measure && bytes != 0 && state.gameState is State.ReadyPainting or State.Painting)
+                allocating.Add($"painting frame {frames}: {bytes} B");
+        }
+        return (frames, allocating);
     }
 
     private static (int frames, List<string> allocating) Play(int ring, bool autoplay, bool measure)

@@ -30,7 +30,8 @@ public static class TempDiamondPanelLayout
         middle.Transform.LocalScale = new Vector3(MiddleScale, MiddleScale, 1f);
 
         TempDiamondPanel panel = root.Node.AddComponent<TempDiamondPanel>();
-        panel.coinTweenPanel = CoinPanelLayout.Build(root, new Vector2(-260f, 120f), pooled: 8);
+        // More coins than fly at once on a diamond line, so that none is made mid-run.
+        panel.coinTweenPanel = CoinPanelLayout.Build(root, new Vector2(-260f, 120f), pooled: 16);
         return panel;
     }
 }

@@ -1,5 +1,5 @@
 // Light and fog shared by the lit shaders; spliced in after the #version line and the variant's
-// switches (MAIN_TEXTURE, VERTEX_COLOR).
+// switches (MAIN_TEXTURE, VERTEX_COLOR, INSTANCED, FACE_NORMALS).
 uniform vec3 viewPos;
 uniform vec3 sunDirection;   // towards the sun, unit
 uniform vec3 sunColor;
@@ -42,3 +42,17 @@ vec3 applyFog(vec3 color, vec3 worldPos)
     float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
     return mix(color, fogColor, f);
 }
+
+// The normal at this pixel. A mesh with FACE_NORMALS brings none: each face's own is the cross
+// of how the position changes across the pixels, turned towards the eye (only front faces are
+// drawn). Its corners can then be shared by the faces around them: far fewer vertices to shade.
+vec3 surfaceNormal(vec3 position, vec3 interpolated)
+{
+#ifdef FACE_NORMALS
+    vec3 n = normalize(cross(dFdx(position), dFdy(position)));
+    return dot(n, viewPos - position) < 0.0 ? -n : n;
+#else
+    return normalize(interpolated);
+#endif
+}
+

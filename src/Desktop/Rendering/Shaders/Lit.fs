@@ -19,7 +19,7 @@ void main()
 #ifdef VERTEX_COLOR
     base *= fragColor;
 #endif
-    vec3 n = normalize(fragNormal);
+    vec3 n = surfaceNormal(fragPosition, fragNormal);
     vec3 toEye = normalize(viewPos - fragPosition);
     vec3 c = shade(base.rgb, n, toEye, _Glossiness, _Rim);
     finalColor = vec4(applyFog(c, fragPosition), base.a);

@@ -29,7 +29,7 @@ out vec4 finalColor;
 
 void main()
 {
-    vec3 n = normalize(fragNormal);
+    vec3 n = surfaceNormal(fragPosition, fragNormal);
     vec3 toEye = normalize(viewPos - fragPosition);
     vec3 d = fragPosition - fillCentre;
     float height = max(fillSpan.y - fillSpan.x, 0.001);

@@ -25,6 +25,9 @@ public static class GetUIPos
 
     private static readonly WorldSlot<SizeCache> uisize = new();
 
+    /// <summary>Makes the world's entry now, so that the first point placed mid-game allocates nothing.</summary>
+    public static void Prepare(World world) => uisize.GetOrCreate(world, static () => new SizeCache());
+
     /// <summary>Size of the game canvas in canvas units.</summary>
     private static Vector2 UISize(World world)
     {

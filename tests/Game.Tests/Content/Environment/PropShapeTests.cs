@@ -29,11 +29,14 @@ public class PropShapeTests
         Mesh mesh = builder.ToMesh(0, shape)!;
 
         Vector3[] v = mesh.Vertices;
+        int[] t = mesh.Triangles;
         Assert.True(mesh.TriangleCount > 3, shape);
-        for (int i = 0; i < v.Length; i += 3)
+        // Shaded flat, a face's normal is its winding's: (b − a) × (c − a).
+        for (int i = 0; i < t.Length; i += 3)
         {
-            Vector3 face = (v[i] + v[i + 1] + v[i + 2]) / 3f;
-            Assert.True(Vector3.Dot(mesh.Normals![i], face - centre) > 0f, $"{shape}: face {i / 3} faces inward");
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            Vector3 face = (a + b + c) / 3f;
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), face - centre) > 0f, $"{shape}: face {i / 3} faces inward");
         }
     }
 
