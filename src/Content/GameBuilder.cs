@@ -36,8 +36,11 @@ public static class GameBuilder
     public static StartScene Build(World world, IReadOnlyList<LevelFiles.LevelFile>? levelFiles = null)
     {
         using World.Scope scope = world.Enter();
-        // The game keeps no tween past its end, so ended tweens serve later ones.
+        // The game keeps no tween or routine past its end, so ended ones serve later ones.
         world.Tweens.RecycleTweens = true;
+        world.Routines.RecycleRoutines = true;
+        world.Routines.Prewarm(64);
+        world.Scheduler.Reserve(256);
         world.Tweens.Prewarm(each: 64, running: 2048);
         world.Physics.Reserve(bodyCount: 64, pairCount: 1024);
         RegisterTemplates(world, levelFiles);

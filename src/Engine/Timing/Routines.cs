@@ -19,17 +19,41 @@ public sealed class WaitUntil
 /// <summary>A running routine; yield it from another routine to wait for its end.</summary>
 public sealed class Coroutine
 {
-    internal readonly Component Owner;
+    internal Component Owner;
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal double WakeAt;
     internal Func<bool>? WaitCondition;
     internal Coroutine? WaitFor;
+    internal int WaitForUse;
     internal int ResumeFrame;
+
+    /// <summary>Bumped each time a recycled routine object is handed out again.</summary>
+    internal int Use;
 
     internal Coroutine(Component owner, IEnumerator body)
     {
         Owner = owner;
         Stack.Push(body);
+    }
+
+    /// <summary>A blank one for the pool; <see cref="Reuse"/> gives it its owner and body.</summary>
+    internal Coroutine()
+    {
+        Owner = null!;
+        IsDone = true;
+    }
+
+    internal void Reuse(Component owner, IEnumerator body)
+    {
+        Use++;
+        Owner = owner;
+        Stack.Clear();
+        Stack.Push(body);
+        WakeAt = 0;
+        WaitCondition = null;
+        WaitFor = null;
+        ResumeFrame = 0;
+        IsDone = false;
     }
 
     public bool IsDone { get; internal set; }
@@ -43,14 +67,36 @@ public sealed class Routines
 {
     private readonly World world;
     private readonly List<Coroutine> running = new();
+    private readonly Stack<Coroutine> pool = new();
 
     internal Routines(World world) => this.world = world;
 
     public int Count => running.Count;
 
+    /// <summary>
+    /// Hands ended routine objects back for reuse by later ones. Only for callers that drop their
+    /// <see cref="Coroutine"/> once it ends: an ended one may come back as another. A routine waiting
+    /// for one that ended still sees it end.
+    /// </summary>
+    public bool RecycleRoutines { get; set; }
+
+    /// <summary>Fills the pool with <paramref name="count"/> routine objects, so that the first ones started mid-game are not made then.</summary>
+    public void Prewarm(int count)
+    {
+        pool.EnsureCapacity(count);
+        running.EnsureCapacity(count);
+        while (pool.Count < count) pool.Push(new Coroutine());
+    }
+
     internal Coroutine Start(Component owner, IEnumerator body)
     {
-        var co = new Coroutine(owner, body);
+        Coroutine co;
+        if (RecycleRoutines && pool.Count > 0)
+        {
+            co = pool.Pop();
+            co.Reuse(owner, body);
+        }
+        else co = new Coroutine(owner, body);
         if (owner.destroyed || !owner.node.activeInHierarchy)
         {
             world.Log.Warning($"routine not started: \"{owner.Node.Name}\" is inactive or destroyed");
@@ -83,10 +129,29 @@ public sealed class Routines
             if (co.Owner.destroyed) { co.IsDone = true; continue; }
             if (co.WakeAt > now) continue;
             if (co.WaitCondition is not null && !co.WaitCondition()) continue;
-            if (co.WaitFor is not null && !co.WaitFor.IsDone) continue;
+            if (co.WaitFor is not null && !co.WaitFor.IsDone && co.WaitFor.Use == co.WaitForUse) continue;
             Step(co);
         }
-        running.RemoveAll(static c => c.IsDone);
+        int w = 0;
+        for (int r = 0; r < running.Count; r++)
+        {
+            Coroutine c = running[r];
+            if (c.IsDone)
+            {
+                if (RecycleRoutines) Release(c);
+                continue;
+            }
+            running[w++] = c;
+        }
+        if (w < running.Count) running.RemoveRange(w, running.Count - w);
+    }
+
+    private void Release(Coroutine c)
+    {
+        c.Stack.Clear();
+        c.WaitCondition = null;
+        c.WaitFor = null;
+        pool.Push(c);
     }
 
     private void Step(Coroutine co)
@@ -128,6 +193,7 @@ public sealed class Routines
                 case Coroutine other:
                     if (other.IsDone) continue;
                     co.WaitFor = other;
+                    co.WaitForUse = other.Use;
                     break;
             }
             // Resume no earlier than the next frame.

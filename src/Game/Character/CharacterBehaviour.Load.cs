@@ -138,7 +138,7 @@ public sealed partial class CharacterBehaviour
         isFailed = true;
         SplineFollower? follower = splineMove;
         if (follower is not null)
-            World.Tweens.To(() => follower.Speed, s => follower.Speed = s, 0f, RestartDelay).SetTarget(follower);
+            World.Tweens.To(FollowerSpeed, follower, 0f, RestartDelay).SetTarget(follower);
         SetSteering(false);
         BoxCollider? box = GetComponent<BoxCollider>();
         if (box is not null) box.IsTrigger = true;
@@ -151,6 +151,9 @@ public sealed partial class CharacterBehaviour
         Invoke(nameof(RestartLevel), RestartDelay);
     }
 
+    private static readonly TweenProperty<float> FollowerSpeed = new(
+        static (o, _) => ((SplineFollower)o).Speed, static (o, _, v) => ((SplineFollower)o).Speed = v);
+
     /// <summary>Reports the failure and opens the fail screen, whose retry reloads the level.</summary>
     public void RestartLevel()
     {
@@ -162,20 +165,32 @@ public sealed partial class CharacterBehaviour
     /// <summary>Paint splashes on the ground ahead: three after a hit, six at the board.</summary>
     private IEnumerator CreateColorImg(bool isFinish)
     {
-        yield return SplashStart;
-        PlaySound(SoundManager.Splash);
-        int n = isFinish ? 6 : 3;
-        float k = isFinish ? 3f : 1f;
-        for (int i = 0; i < n; i++)
-        {
-            SplashWaterGroupBehaviour group = ColorImgGroup ?? throw Missing("splash pool (set-up did not run)");
-            Node img = group.GetImg();
-            Transform holder = Transform.Parent ?? throw Missing("a parent (the skin root)");
-            float x = World.Random.Range(-SplashSpread, SplashSpread);
-            float z = World.Random.Range(-SplashSpread, SplashSpread);
-            img.Transform.Position = holder.Position + holder.Forward * k + new Vector3(x, 0.1f, z);
-            (img.GetComponent<SplashWaterBehaviour>() ?? throw new InvalidOperationException($"splash image \"{img.Name}\" has no SplashWaterBehaviour")).ResetRotation();
-            yield return SplashGap;
-        }
+        splashThrows ??= new List<SplashThrow>(2);
+        for (int i = 0; i < splashThrows.Count; i++)
+            if (!splashThrows[i].IsRunning) return splashThrows[i].Begin(isFinish);
+        var made = new SplashThrow(this, SplashStart, SplashGap);
+        splashThrows.Add(made);
+        return made.Begin(isFinish);
+    }
+
+    // Kept and started again; two made with the character serve the usual hits.
+    private List<SplashThrow>? splashThrows;
+
+    private void PrepareSplashThrows()
+    {
+        splashThrows = new List<SplashThrow>(4) { new(this, SplashStart, SplashGap), new(this, SplashStart, SplashGap) };
+    }
+
+    internal void SplashSound() => PlaySound(SoundManager.Splash);
+
+    internal void ThrowSplash(float k)
+    {
+        SplashWaterGroupBehaviour group = ColorImgGroup ?? throw Missing("splash pool (set-up did not run)");
+        Node img = group.GetImg();
+        Transform holder = Transform.Parent ?? throw Missing("a parent (the skin root)");
+        float x = World.Random.Range(-SplashSpread, SplashSpread);
+        float z = World.Random.Range(-SplashSpread, SplashSpread);
+        img.Transform.Position = holder.Position + holder.Forward * k + new Vector3(x, 0.1f, z);
+        (img.GetComponent<SplashWaterBehaviour>() ?? throw new InvalidOperationException($"splash image \"{img.Name}\" has no SplashWaterBehaviour")).ResetRotation();
     }
 }

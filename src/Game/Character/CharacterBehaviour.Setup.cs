@@ -36,6 +36,10 @@ public sealed partial class CharacterBehaviour
         landedFromHighLand = LandedFromHighLand;
         paintMask = World.Layers.GetMask(PaintLayerName);
         settleAtBoard = SettleAtBoard;
+        PrepareSplashThrows();
+        // Breakables knocked away are pushed for a while; room for several at once.
+        knockedBodies = new List<Engine.Physics.Rigidbody>(16);
+        knockForces = new List<Vector3>(16);
         // A balance road moves the three spill effects to the head and back.
         Transform.Find(HeadPath)?.EnsureChildCapacity(Transform.Find(HeadPath)!.ChildCount + 3);
         Transform.Find(BodyEffectPath)?.EnsureChildCapacity(Transform.Find(BodyEffectPath)!.ChildCount + 3);
@@ -183,5 +187,6 @@ public sealed partial class CharacterBehaviour
         knockedBodies = null;
         knockForces = null;
         risenOnHighLand = landedFromHighLand = settleAtBoard = null;
+        splashThrows = null;
     }
 }

@@ -17,7 +17,7 @@ namespace DripDash.Play.Tests.Frames;
 [Collection(AloneCollection.Name)]
 public class GarbageFreeRunTests
 {
-    private const int MeasuredFrames = 400;
+    private const int MeasuredFrames = 1200;
 
     // Rings 1, 12 and 20 are slice levels, ring 5 a model level; each with an idle player (one tap,
     // then nothing) and with the built-in player.
@@ -38,7 +38,7 @@ public class GarbageFreeRunTests
         Play(ring, autoplay, measure: false);
         (int frames, List<string> allocating) = Play(ring, autoplay, measure: true);
         Assert.Empty(allocating);
-        Assert.True(frames >= 200, $"only {frames} running frames were measured");
+        Assert.True(frames >= 300, $"only {frames} running frames were measured");
     }
 
     public static TheoryData<int> Boards => new() { 1, 12, 20 };

@@ -23,7 +23,7 @@ public sealed class CoinTween : Component
     private int index;
     private Action? onComplete;
     private float accelerate;
-    private Action deactivate = null!;
+    private Action? deactivate;
 
     /// <summary>The coin's own image, taken at creation.</summary>
     public Image image = null!;
@@ -37,8 +37,9 @@ public sealed class CoinTween : Component
     protected override void Awake()
     {
         image = GetComponent<Image>() ?? throw new InvalidOperationException($"coin \"{Node.Name}\" has no image");
-        deactivate = Deactivate;
-        landing = Land;
+        // A pooled coin wakes on its first flight, mid-run: its copy's actions were made when it was made.
+        deactivate ??= Deactivate;
+        landing ??= Land;
     }
 
     protected override void OnCloned(Component original)
@@ -52,7 +53,7 @@ public sealed class CoinTween : Component
     private CoinTweenPanel? landingPanel;
     private int landingAmount;
     private Action? landingThen;
-    private Action landing = null!;
+    private Action? landing;
 
     /// <summary>A single coin's arrival: the panel counts the amount, then the caller's action runs. Kept on the coin, so a flight makes no closure.</summary>
     internal Action Landing(CoinTweenPanel panel, int amount, Action? then)
@@ -60,7 +61,7 @@ public sealed class CoinTween : Component
         landingPanel = panel;
         landingAmount = amount;
         landingThen = then;
-        return landing;
+        return landing ??= Land;
     }
 
     private void Land()
@@ -106,7 +107,7 @@ public sealed class CoinTween : Component
         if (tweenTimer != tweenDuration) return;
         onComplete?.Invoke();
         Transform.VeyTweenDoScale(2f * Vector3.One, PopDuration);
-        image.VeyTweenDoFade(0f, PopDuration).OnComplete(deactivate);
+        image.VeyTweenDoFade(0f, PopDuration).OnComplete(deactivate ??= Deactivate);
     }
 
     /// <summary>Ends a flight or a pop at once: no arrival, no report, the coin is free.</summary>
