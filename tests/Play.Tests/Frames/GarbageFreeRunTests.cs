@@ -20,13 +20,15 @@ public class GarbageFreeRunTests
     private const int MeasuredFrames = 1200;
 
     // Rings 1, 12 and 20 are slice levels, ring 5 a model level; each with an idle player (one tap,
-    // then nothing) and with the built-in player.
+    // then nothing) and with the built-in player. Rings 26 to 28 have rigs the built-in player maps
+    // on its first steering frame.
     public static TheoryData<int, bool> Runs => new()
     {
         { 1, false }, { 1, true },
         { 12, false }, { 12, true },
         { 20, false }, { 20, true },
         { 5, false }, { 5, true },
+        { 26, true }, { 27, true }, { 28, true },
     };
 
     [Theory]
