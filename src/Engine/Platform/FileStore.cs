@@ -132,6 +132,12 @@ public sealed class FileStore
         if (!TrySave(p, entry)) pending[p] = entry;
     }
 
+    /// <summary>
+    /// Runs at exit before the waiting saves are tried (<see cref="RetryPending"/> now): work that
+    /// writes or hands in a save later than the frame that asked for it finishes here.
+    /// </summary>
+    public event Action? Finishing;
+
     /// <summary>True while a save of <paramref name="path"/> waits to be tried again.</summary>
     public bool IsPending(string path) => pending.ContainsKey(Resolve(path));
 
@@ -141,6 +147,7 @@ public sealed class FileStore
     /// </summary>
     public void RetryPending(bool now = false)
     {
+        if (now) Finishing?.Invoke();
         if (pending.Count == 0) return;
         due.Clear();
         foreach ((string p, Pending entry) in pending)
