@@ -64,9 +64,13 @@ public sealed partial class LevelManager : BaseManager<LevelManager>
         GALevelStart();
     }
 
+    /// <summary>Frames a load's saves wait: the load's own frame and the next (the level's starts) are the busy ones.</summary>
+    public const int LoadSaveHoldFrames = 3;
+
     /// <summary>Loads ring level <paramref name="levelnum"/> (1..31) under the "Scene" node.</summary>
     public void ChangeLevel(int levelnum)
     {
+        World.Files?.HoldSaves(LoadSaveHoldFrames);
         string path = LevelType + levelnum.ToString(CultureInfo.InvariantCulture);
         if (!World.Templates.Contains(path))
             throw new InvalidOperationException($"no level template \"{path}\"");
