@@ -40,6 +40,7 @@ public static class GameBuilder
         world.Tweens.RecycleTweens = true;
         world.Routines.RecycleRoutines = true;
         world.Routines.Prewarm(64);
+        world.Scheduler.Reserve(256);
         world.Tweens.Prewarm(each: 64, running: 2048);
         world.Physics.Reserve(bodyCount: 64, pairCount: 1024);
         RegisterTemplates(world, levelFiles);

@@ -17,20 +17,31 @@ public static class PngCodec
     /// </summary>
     public const int CompressionLevel = 2;
 
-    public static unsafe byte[] Encode(Texture2D texture)
+    public static byte[] Encode(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        StbImageWrite.stbi_write_png_compression_level = CompressionLevel;
-        int w = texture.Width, h = texture.Height;
-        var topFirst = new uint[w * h];
-        ReadOnlySpan<uint> src = texture.Pixels;
-        for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(topFirst.AsSpan((h - 1 - y) * w, w));
         using var stream = new MemoryStream();
-        fixed (uint* p = topFirst)
+        Encode(texture.Pixels, texture.Width, texture.Height, new uint[texture.Width * texture.Height], stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>
+    /// Writes the PNG of a <paramref name="w"/> × <paramref name="h"/> image (bottom row first) to
+    /// <paramref name="stream"/>, flipping rows through <paramref name="scratch"/>: a caller
+    /// encoding image after image keeps both.
+    /// </summary>
+    public static unsafe void Encode(ReadOnlySpan<uint> pixels, int w, int h, uint[] scratch, Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(scratch);
+        ArgumentNullException.ThrowIfNull(stream);
+        if (pixels.Length != w * h || scratch.Length < w * h) throw new ArgumentException($"a {w}x{h} image needs {w * h} texels");
+        // The writer's own setting: every encode here sets it the same, from any thread.
+        StbImageWrite.stbi_write_png_compression_level = CompressionLevel;
+        for (int y = 0; y < h; y++) pixels.Slice(y * w, w).CopyTo(scratch.AsSpan((h - 1 - y) * w, w));
+        fixed (uint* p = scratch)
         {
             new ImageWriter().WritePng(p, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         }
-        return stream.ToArray();
     }
 
     /// <summary>Decodes PNG bytes into <paramref name="target"/>, which takes the image's size; false, texture unchanged, on anything that is not an image.</summary>

@@ -142,6 +142,12 @@ public sealed class FileStore
     /// </summary>
     public void HoldSaves(int frames) => holdFrames = Math.Max(holdFrames, frames);
 
+    /// <summary>
+    /// Runs at exit before the waiting saves are tried (<see cref="RetryPending"/> now): work that
+    /// writes or hands in a save later than the frame that asked for it finishes here.
+    /// </summary>
+    public event Action? Finishing;
+
     /// <summary>True while a save of <paramref name="path"/> waits to be tried again.</summary>
     public bool IsPending(string path) => pending.ContainsKey(Resolve(path));
 
@@ -152,7 +158,11 @@ public sealed class FileStore
     public void RetryPending(bool now = false)
     {
         if (holdFrames > 0) holdFrames--;
-        if (now) holdFrames = 0;
+        if (now)
+        {
+            holdFrames = 0;
+            Finishing?.Invoke();
+        }
         if (pending.Count == 0) return;
         due.Clear();
         foreach ((string p, Pending entry) in pending)

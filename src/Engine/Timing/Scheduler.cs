@@ -29,6 +29,9 @@ public sealed class Scheduler
 
     public int Count => entries.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> waiting calls, so that calls asked for mid-game allocate nothing.</summary>
+    public void Reserve(int count) => entries.EnsureCapacity(count);
+
     internal void Schedule(Component owner, string methodName, float delay, float rate)
     {
         if (owner.destroyed) return;

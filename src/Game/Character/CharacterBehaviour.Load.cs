@@ -138,7 +138,7 @@ public sealed partial class CharacterBehaviour
         isFailed = true;
         SplineFollower? follower = splineMove;
         if (follower is not null)
-            World.Tweens.To(() => follower.Speed, s => follower.Speed = s, 0f, RestartDelay).SetTarget(follower);
+            World.Tweens.To(FollowerSpeed, follower, 0f, RestartDelay).SetTarget(follower);
         SetSteering(false);
         BoxCollider? box = GetComponent<BoxCollider>();
         if (box is not null) box.IsTrigger = true;
@@ -150,6 +150,9 @@ public sealed partial class CharacterBehaviour
         }
         Invoke(nameof(RestartLevel), RestartDelay);
     }
+
+    private static readonly TweenProperty<float> FollowerSpeed = new(
+        static (o, _) => ((SplineFollower)o).Speed, static (o, _, v) => ((SplineFollower)o).Speed = v);
 
     /// <summary>Reports the failure and opens the fail screen, whose retry reloads the level.</summary>
     public void RestartLevel()

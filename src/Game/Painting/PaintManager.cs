@@ -69,6 +69,8 @@ public sealed partial class PaintManager : BaseManager<PaintManager>
     protected override void Start()
     {
         MaxModlesNum = 4;
+        // At exit the slice image still being written is waited for before the last saves.
+        if (World.Files is { } files) files.Finishing += FinishSnapshot;
         LevelManager? levels = LevelManager.InstanceIn(World);
         if (levels is null) return;
         CheckNext(levels.CurrentRingNumber);
@@ -121,6 +123,7 @@ public sealed partial class PaintManager : BaseManager<PaintManager>
     {
         Part(PlatformPath).Node.SetActive(false);
         Part(HolderPath).Node.SetActive(true);
+        PrepareSliceCopy(SlicePartIndex);
         Transform slices = Part(SliceCanvasPath);
         slices.Node.SetActive(true);
         if (SlicePartIndex == 0)

@@ -42,6 +42,10 @@ internal sealed class LevelView
         Gates.Sort(static (a, b) => a.S.CompareTo(b.S));
         Spans(Gates, "StartBalance", "FinishBalance", Balances);
         Spans(Gates, "OpenRig", "CloseRig", Rigs);
+        // The ground map is filled mid-run, on the first steering frame: room for every row of it now.
+        int rows = 0;
+        foreach (Vector2 rig in Rigs) rows += (int)MathF.Ceiling(rig.Y / RowStep) - (int)MathF.Floor(rig.X / RowStep) + 1;
+        ground.EnsureCapacity(rows);
     }
 
     public Spline Spline { get; }

@@ -19,13 +19,33 @@ public class SliceSnapshotTests
         BoardFixture.PaintSome(paintable, new Color(1f, 0.84f, 0.58f));
 
         game.Paint().SavePaint();
+        Sprite shown = game.Paint().LoadPaint(2)!; // at once, while the file is still being written
+        game.Paint().FinishSnapshot();
 
         Assert.True(folder.HasSnapshot(2));
         Assert.Equal(paintable.Texture.GetPixels32(), PngCodec.Decode(File.ReadAllBytes(folder.PathOf("2.png")))!.GetPixels32());
         Sprite sprite = game.Paint().LoadPaint(2)!;
+        Assert.Same(shown, sprite);
         Assert.Equal(paintable.Texture.GetPixels32(), sprite.Texture.GetPixels32());
         Assert.Equal(new Rect(0, 0, paintable.Texture.Width, paintable.Texture.Height), sprite.Rect);
         Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
+    }
+
+    [Fact]
+    public void AnImageStillBeingWrittenWhenTheGameEndsIsOnDiskAfterwards()
+    {
+        using var folder = new DataFolder();
+        uint[] painted;
+        using (var game = GameLaunch.AtLevel(folder, 1))
+        {
+            game.Step();
+            PaintableTexture paintable = game.CurrentPaintable();
+            BoardFixture.PaintSome(paintable, new Color(0.2f, 0.4f, 0.9f));
+            painted = paintable.Texture.GetPixels32();
+            game.Paint().SavePaint();
+        }
+
+        Assert.Equal(painted, PngCodec.Decode(File.ReadAllBytes(folder.PathOf("0.png")))!.GetPixels32());
     }
 
     [Fact]
@@ -50,6 +70,7 @@ public class SliceSnapshotTests
         using var game = GameLaunch.AtLevel(folder, 1);
         game.Step();
         game.Paint().SavePaint();
+        game.Paint().FinishSnapshot();
         Sprite stored = game.Paint().LoadPaint(0)!;
         Texture2D other = game.World.Templates.Load(game.Paint().Paintings1[1])!.GetComponent<PaintableTexture>()!.Mask!;
 

@@ -30,6 +30,7 @@ public class SliceLevelTests
         Assert.True(painting.Counter.PaintedRatio >= 0.5f / 0.7f, $"painted {painting.Counter.PaintedRatio}");
         Assert.True(painting.Counter.PaintedRatio < 0.9f, $"painted {painting.Counter.PaintedRatio}");
         Assert.Equal(0.5f, run.World.Prefs.GetFloat(PrefKeys.Slice(0), -1f), 4);
+        run.Game.Paint.FinishSnapshot(); // the file is written off the frame
         Assert.True(File.Exists(Path.Combine(run.World.Files!.Root, "0.png")));
         Assert.True(run.Game.AnimBool("FinishPainting"));
         Assert.False(run.Game.Character.SprayEffect!.ActiveSelf);

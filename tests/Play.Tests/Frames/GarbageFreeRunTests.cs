@@ -17,16 +17,18 @@ namespace DripDash.Play.Tests.Frames;
 [Collection(AloneCollection.Name)]
 public class GarbageFreeRunTests
 {
-    private const int MeasuredFrames = 400;
+    private const int MeasuredFrames = 1200;
 
     // Rings 1, 12 and 20 are slice levels, ring 5 a model level; each with an idle player (one tap,
-    // then nothing) and with the built-in player.
+    // then nothing) and with the built-in player. Rings 26 to 28 have rigs the built-in player maps
+    // on its first steering frame.
     public static TheoryData<int, bool> Runs => new()
     {
         { 1, false }, { 1, true },
         { 12, false }, { 12, true },
         { 20, false }, { 20, true },
         { 5, false }, { 5, true },
+        { 26, true }, { 27, true }, { 28, true },
     };
 
     [Theory]
@@ -38,7 +40,7 @@ public class GarbageFreeRunTests
         Play(ring, autoplay, measure: false);
         (int frames, List<string> allocating) = Play(ring, autoplay, measure: true);
         Assert.Empty(allocating);
-        Assert.True(frames >= 200, $"only {frames} running frames were measured");
+        Assert.True(frames >= 300, $"only {frames} running frames were measured");
     }
 
     public static TheoryData<int> Boards => new() { 1, 12, 20 };
