@@ -15,6 +15,7 @@ public sealed class FileStore
     private readonly Log? log;
     private readonly Dictionary<string, Pending> pending = new(StringComparer.Ordinal);
     private readonly List<string> due = new();
+    private int holdFrames;
 
     public FileStore(string root, Log? log = null)
     {
@@ -129,8 +130,17 @@ public sealed class FileStore
             return; // its pause decides when it is tried
         }
         var entry = new Pending(bytes, keepOldAside);
-        if (!TrySave(p, entry)) pending[p] = entry;
+        if (holdFrames > 0) entry.FramesToWait = holdFrames;
+        else if (TrySave(p, entry)) return;
+        pending[p] = entry;
     }
+
+    /// <summary>
+    /// Keeps the saves asked for during the next <paramref name="frames"/> frames (this one
+    /// included) waiting, to be written at the end of the last of them: a frame that loads a level
+    /// is busy enough without flushing files to disk. Exit still writes them (<see cref="RetryPending"/>).
+    /// </summary>
+    public void HoldSaves(int frames) => holdFrames = Math.Max(holdFrames, frames);
 
     /// <summary>
     /// Runs at exit before the waiting saves are tried (<see cref="RetryPending"/> now): work that
@@ -147,7 +157,12 @@ public sealed class FileStore
     /// </summary>
     public void RetryPending(bool now = false)
     {
-        if (now) Finishing?.Invoke();
+        if (holdFrames > 0) holdFrames--;
+        if (now)
+        {
+            holdFrames = 0;
+            Finishing?.Invoke();
+        }
         if (pending.Count == 0) return;
         due.Clear();
         foreach ((string p, Pending entry) in pending)

@@ -64,6 +64,9 @@ public sealed partial class LevelManager : BaseManager<LevelManager>
         GALevelStart();
     }
 
+    /// <summary>Frames the saves of a load after a win wait: the load's own frame and the next (the level's starts) are the busy ones.</summary>
+    public const int LoadSaveHoldFrames = 3;
+
     /// <summary>Loads ring level <paramref name="levelnum"/> (1..31) under the "Scene" node.</summary>
     public void ChangeLevel(int levelnum)
     {
@@ -93,6 +96,7 @@ public sealed partial class LevelManager : BaseManager<LevelManager>
     /// <summary>After a win: the next count is stored, its board prepared, its level loaded and started.</summary>
     public void NextLevel()
     {
+        World.Files?.HoldSaves(LoadSaveHoldFrames);
         CurrentLevelNum = Saturating.Add(CurrentLevelNum, 1);
         World.Prefs.SetInt(PrefKeys.LevelNum, CurrentLevelNum);
         int ring = CurrentRingNumber;

@@ -98,6 +98,8 @@ public sealed partial class WinPanel
 
     private void OnCollectBtnClick()
     {
+        // The level loads in this frame too: the catalogue's save waits with the load's.
+        World.Files?.HoldSaves(LevelManager.LoadSaveHoldFrames);
         SkinData data = Catalogue;
         Skin collect = data.currentCollectSkin;
         data.specialSkinList[collect.index - 1].isUnlock = true;

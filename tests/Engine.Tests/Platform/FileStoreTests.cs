@@ -156,4 +156,32 @@ public class FileStoreTests
 
         Assert.False(File.Exists(dir.File("2.png")));
     }
+
+    [Fact]
+    public void HeldSavesWaitTheirFramesKeepTheNewestContentAndAreWrittenAtExitAtTheLatest()
+    {
+        using var dir = new TempFolder();
+        var store = new FileStore(dir.Path);
+
+        store.HoldSaves(3);
+        store.Save("Skin.json", "first"u8.ToArray());
+        store.RetryPending();
+        store.Save("Skin.json", "second"u8.ToArray());
+        store.RetryPending();
+        Assert.False(File.Exists(dir.File("Skin.json")));
+        store.RetryPending();
+        Assert.Equal("second", File.ReadAllText(dir.File("Skin.json")));
+
+        store.Save("Skin.json", "third"u8.ToArray()); // the hold is over: written at once
+        Assert.Equal("third", File.ReadAllText(dir.File("Skin.json")));
+
+        store.HoldSaves(LongHold);
+        store.Save("prefs.json", "{}"u8.ToArray());
+        store.RetryPending(now: true); // exit
+        Assert.Equal("{}", File.ReadAllText(dir.File("prefs.json")));
+        Assert.False(store.IsPending("prefs.json"));
+        Assert.Empty(Temporaries(dir.Path));
+    }
+
+    private const int LongHold = 100;
 }

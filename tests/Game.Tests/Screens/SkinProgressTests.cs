@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using DripDash.Engine;
+using DripDash.Game.Core;
 using DripDash.Game.Data;
 using DripDash.Game.Tests.Support;
 
@@ -89,7 +90,9 @@ public class SkinProgressTests
         boyMark.SetActive(true); // the store marks the worn skin
 
         screen.Launch.TapOn("WinPanel/CollectBtn");
-        screen.Host.Step();
+        // The load's frame and the next are left to the load; the catalogue is written after them.
+        Assert.False(screen.Stored().specialSkinList[0].isUnlock);
+        screen.Host.Step(LevelManager.LoadSaveHoldFrames);
 
         SkinData stored = screen.Stored();
         Assert.True(stored.specialSkinList[0].isUnlock);
@@ -123,6 +126,7 @@ public class SkinProgressTests
         screen.Host.RunSeconds(2.5f);
         Assert.True(Models(screen).GetChild(4).Node.ActiveSelf);
         screen.Launch.TapOn("WinPanel/CollectBtn");
+        screen.Host.Step(LevelManager.LoadSaveHoldFrames);
 
         SkinData stored = screen.Stored();
         Assert.Equal("FallGuys", stored.currentSkin.skinName);
@@ -138,6 +142,7 @@ public class SkinProgressTests
         Node bearMark = screen.Launch.Node("StorePanel/SelectZone/SpecialSellectPanel/SkinGroup/Skin2").Transform.GetChild(0).Node;
         bearMark.SetActive(true);
         screen.Launch.TapOn("WinPanel/CollectBtn");
+        screen.Host.Step(LevelManager.LoadSaveHoldFrames);
 
         Assert.False(bearMark.ActiveSelf);
         Assert.Equal("BigWhite", screen.Stored().currentSkin.skinName);
