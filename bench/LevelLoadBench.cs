@@ -125,6 +125,7 @@ public sealed class LevelLoadBench : IBench
         if (p is null || !paint.Board!.Transform.Find("holder")!.Node.ActiveSelf) return;
         for (int i = 0; i < 40; i++) p.Paint(dab, new System.Numerics.Vector2(0.2f + 0.015f * i, 0.3f + 0.01f * i));
         paint.SavePaint();
+        paint.FinishSnapshot(); // its file written off the frame, outside the timing too
     }
 
     /// <summary>Median of one ring's loads in a part's list, which runs ring after ring, lap after lap.</summary>

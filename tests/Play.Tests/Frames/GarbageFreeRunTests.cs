@@ -47,7 +47,7 @@ public class GarbageFreeRunTests
 
     public static TheoryData<int> Boards => new() { 1, 12, 20 };
 
-    // The frame in which painting ends still saves the slice's image and the preferences.
+    // The frame in which painting ends still saves the preferences.
     [Theory]
     [MemberData(nameof(Boards))]
     public void NoFrameOfPaintingAllocatesUntilItEnds(int ring)
