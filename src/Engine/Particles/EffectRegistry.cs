@@ -8,8 +8,9 @@ public sealed class EffectRegistry
 {
     private static readonly WorldSlot<EffectRegistry> registries = new();
 
-    private readonly List<ParticleSystem> systems = new();
-    private readonly List<TrailEffect> trails = new();
+    // Room enough that an effect switched on mid-run (a slide's trail, a hit's burst) allocates nothing.
+    private readonly List<ParticleSystem> systems = new(256);
+    private readonly List<TrailEffect> trails = new(16);
 
     private EffectRegistry() { }
 

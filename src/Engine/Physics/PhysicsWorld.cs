@@ -25,8 +25,9 @@ public sealed partial class PhysicsWorld
     private readonly List<int> added = new();
     private readonly List<int> moved = new();
     private readonly SpatialGrid staticGrid = new(CellSize, fillBuckets: true, bucketCapacity: 8);
-    // Bodies travel and crowd (a runner's colliders and what it pulls in share cells): roomier cells.
-    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true, bucketCapacity: 16);
+    // Bodies travel and crowd (a runner's colliders and what it pulls in share cells, and so do a
+    // breakable wall's fifteen blocks and the runner bursting through them): roomier cells.
+    private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true, bucketCapacity: 32);
     private readonly List<BodyState> bodies = new();
     private readonly Stack<BodyState> bodyPool = new();
     private readonly ConditionalWeakTable<Mesh, MeshBvh> bvhs = new();

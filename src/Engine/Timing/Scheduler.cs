@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace DripDash.Engine.Timing;
@@ -20,7 +19,11 @@ public sealed class Scheduler
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>> resolved = new();
+    // Resolved calls, read without a lock and replaced whole under one: a lookup compares a type and
+    // a name and allocates nothing, where a dictionary keyed by both would (its comparer's first uses).
+    private sealed record Resolved(Type Type, string Name, Action<Component> Call);
+    private static Resolved[] resolved = [];
+    private static readonly object resolving = new();
     private readonly World world;
     private readonly List<Entry> entries = new();
     private bool running;
@@ -116,19 +119,39 @@ public sealed class Scheduler
         if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);
     }
 
-    private static Action<Component> Resolve(Type type, string name) =>
-        resolved.GetOrAdd((type, name), static key =>
+    private static Action<Component> Resolve(Type type, string name)
+    {
+        Action<Component>? call = Find(Volatile.Read(ref resolved), type, name);
+        if (call is not null) return call;
+        lock (resolving)
         {
-            var (t, n) = key;
-            MethodInfo? m = null;
-            for (Type? k = t; k is not null && m is null; k = k.BaseType)
-                m = k.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is null)
-                throw new MissingMethodException($"{t.Name} has no parameterless method \"{n}\" to call by name");
-            MethodInfo maker = typeof(Scheduler).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(m.DeclaringType!);
-            return (Action<Component>)maker.Invoke(null, [m])!;
-        });
+            Resolved[] known = resolved;
+            call = Find(known, type, name);
+            if (call is not null) return call;
+            call = Make(type, name);
+            Volatile.Write(ref resolved, [.. known, new Resolved(type, name, call)]);
+            return call;
+        }
+    }
+
+    private static Action<Component>? Find(Resolved[] known, Type type, string name)
+    {
+        foreach (Resolved r in known)
+            if (ReferenceEquals(r.Type, type) && string.Equals(r.Name, name, StringComparison.Ordinal)) return r.Call;
+        return null;
+    }
+
+    private static Action<Component> Make(Type t, string n)
+    {
+        MethodInfo? m = null;
+        for (Type? k = t; k is not null && m is null; k = k.BaseType)
+            m = k.GetMethod(n, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (m is null)
+            throw new MissingMethodException($"{t.Name} has no parameterless method \"{n}\" to call by name");
+        MethodInfo maker = typeof(Scheduler).GetMethod(nameof(MakeCall), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(m.DeclaringType!);
+        return (Action<Component>)maker.Invoke(null, [m])!;
+    }
 
     private static Action<Component> MakeCall<T>(MethodInfo m) where T : Component
     {

@@ -37,9 +37,10 @@ public sealed partial class CharacterBehaviour
         paintMask = World.Layers.GetMask(PaintLayerName);
         settleAtBoard = SettleAtBoard;
         PrepareSplashThrows();
-        // Breakables knocked away are pushed for a while; room for several at once.
-        knockedBodies = new List<Engine.Physics.Rigidbody>(16);
-        knockForces = new List<Vector3>(16);
+        // Breakables knocked away are pushed until the level ends; a wall has 15 blocks, and a run
+        // may burst through a few walls.
+        knockedBodies = new List<Engine.Physics.Rigidbody>(64);
+        knockForces = new List<Vector3>(64);
         // A balance road moves the three spill effects to the head and back.
         Transform.Find(HeadPath)?.EnsureChildCapacity(Transform.Find(HeadPath)!.ChildCount + 3);
         Transform.Find(BodyEffectPath)?.EnsureChildCapacity(Transform.Find(BodyEffectPath)!.ChildCount + 3);

@@ -20,15 +20,17 @@ public class GarbageFreeRunTests
     private const int MeasuredFrames = 1200;
 
     // Rings 1, 12 and 20 are slice levels, ring 5 a model level; each with an idle player (one tap,
-    // then nothing) and with the built-in player. Rings 26 to 28 have rigs the built-in player maps
-    // on its first steering frame.
+    // then nothing) and with the built-in player. Rings 26 to 31 have rigs the built-in player maps
+    // on its first steering frame, and slides; an idle runner bursts through breakable walls on
+    // ring 17, swings on ring 6 and falls on ring 10.
     public static TheoryData<int, bool> Runs => new()
     {
         { 1, false }, { 1, true },
         { 12, false }, { 12, true },
         { 20, false }, { 20, true },
         { 5, false }, { 5, true },
-        { 26, true }, { 27, true }, { 28, true },
+        { 26, true }, { 27, true }, { 28, true }, { 29, true }, { 30, true }, { 31, true },
+        { 6, false }, { 10, false }, { 17, false },
     };
 
     [Theory]
