@@ -171,6 +171,8 @@ public sealed partial class CharacterBehaviour
         mainPanel?.HidePoint();
 
         PaintManager paint = PaintManager.InstanceIn(World) ?? throw new InvalidOperationException("no PaintManager");
+        // The slice's preference is flushed to disk a frame later, as its image is written off the frame.
+        World.Files?.HoldSaves(2);
         PaintableTexture? current = paint.CurrentPaint?.GetComponent<PaintableTexture>();
         if (current is not null) current.Enabled = false;
         paint.SavePaint();
