@@ -43,6 +43,10 @@ public static class GameBuilder
         world.Scheduler.Reserve(256);
         world.Tweens.Prewarm(each: 64, running: 2048);
         world.Physics.Reserve(bodyCount: 64, pairCount: 1024);
+        // Shared tween properties and effect steps are made on first use, which would be a process's
+        // first bottle.
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Engine.Rendering.MaterialTweens).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Engine.Particles.ParticleSystem).TypeHandle);
         RegisterTemplates(world, levelFiles);
 
         // First, so that analytics is initialised before the first level reports its start.

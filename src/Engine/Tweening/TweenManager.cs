@@ -38,6 +38,8 @@ public sealed class TweenManager
         Type[] kinds = [typeof(Tweener<float>), typeof(Tweener<Vector3>), typeof(Tweener<Vector2>), typeof(Tweener<Color>), typeof(RotationTweener), typeof(Sequence)];
         foreach (Type kind in kinds)
         {
+            // A kind's shared sums are made on its first step otherwise: mid-game, once a process.
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(kind.TypeHandle);
             if (!pools.TryGetValue(kind, out Stack<Tween>? pool)) pools[kind] = pool = new Stack<Tween>(each);
             while (pool.Count < each) pool.Push(Make(kind));
         }
