@@ -37,6 +37,7 @@ public sealed partial class CharacterBehaviour
         paintMask = World.Layers.GetMask(PaintLayerName);
         settleAtBoard = SettleAtBoard;
         PrepareSplashThrows();
+        winFlow ??= new WinFlow(this, WinEffectDelay);
         // Breakables knocked away are pushed until the level ends; a wall has 15 blocks, and a run
         // may burst through a few walls.
         knockedBodies = new List<Engine.Physics.Rigidbody>(64);
