@@ -35,6 +35,9 @@ public sealed class Scheduler
     /// <summary>Makes room for <paramref name="count"/> waiting calls, so that calls asked for mid-game allocate nothing.</summary>
     public void Reserve(int count) => entries.EnsureCapacity(count);
 
+    /// <summary>Resolves a call ahead of its first use, which would otherwise find the method mid-game.</summary>
+    public static void Prepare(Type type, string methodName) => Resolve(type, methodName);
+
     internal void Schedule(Component owner, string methodName, float delay, float rate)
     {
         if (owner.destroyed) return;

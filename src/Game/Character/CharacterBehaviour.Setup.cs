@@ -38,6 +38,9 @@ public sealed partial class CharacterBehaviour
         settleAtBoard = SettleAtBoard;
         PrepareSplashThrows();
         winFlow ??= new WinFlow(this, WinEffectDelay);
+        // Delayed calls of a run, found once per process before one is asked for mid-run.
+        foreach (string call in (ReadOnlySpan<string>)[nameof(Delay2EnablePour), nameof(Death), nameof(RestartLevel), nameof(DelayPlayEffect), nameof(DelayStopEffect)])
+            Engine.Timing.Scheduler.Prepare(typeof(CharacterBehaviour), call);
         // Breakables knocked away are pushed until the level ends; a wall has 15 blocks, and a run
         // may burst through a few walls.
         knockedBodies = new List<Engine.Physics.Rigidbody>(64);

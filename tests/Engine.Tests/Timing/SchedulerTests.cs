@@ -116,6 +116,28 @@ public class SchedulerTests
         Assert.Contains("Nope", e.Message);
     }
 
+    private sealed class OtherCaller : Component
+    {
+        public int Count;
+        private void Tick() => Count++;
+    }
+
+    // Calls are resolved once per type and name and kept: the same name on another type is its own method.
+    [Fact]
+    public void SameNameOnTwoTypesCallsEachOwnMethod()
+    {
+        using var host = TestWorld.Create();
+        Scheduler.Prepare(typeof(OtherCaller), "Tick");
+        var c = new Node(host.World, "c", null).AddComponent<Caller>();
+        var o = new Node(host.World, "o", null).AddComponent<OtherCaller>();
+        c.Invoke("Tick", 0f);
+        o.Invoke("Tick", 0f);
+        o.Invoke("Tick", 0f);
+        host.Step(1);
+        Assert.Equal((1, 2), (c.Count, o.Count));
+        Assert.Throws<MissingMethodException>(() => Scheduler.Prepare(typeof(OtherCaller), "Nope"));
+    }
+
     [Fact]
     public void LongFramesAreClampedToAThirdOfASecond()
     {
