@@ -120,7 +120,9 @@ public sealed class World : IDisposable
         Lifecycle.RunLateUpdates();
         render?.Invoke();
         Lifecycle.ProcessDestroyed();
-        SavePrefs();
+        // While saves are held the preferences are not even encoded: they stay changed and are
+        // written at the end of the first frame after the hold.
+        if (Files is not { HoldsSaves: true }) SavePrefs();
         Files?.RetryPending();
     }
 

@@ -142,6 +142,9 @@ public sealed class FileStore
     /// </summary>
     public void HoldSaves(int frames) => holdFrames = Math.Max(holdFrames, frames);
 
+    /// <summary>True in the frames whose saves <see cref="HoldSaves"/> keeps waiting.</summary>
+    public bool HoldsSaves => holdFrames > 0;
+
     /// <summary>
     /// Runs at exit before the waiting saves are tried (<see cref="RetryPending"/> now): work that
     /// writes or hands in a save later than the frame that asked for it finishes here.

@@ -145,10 +145,21 @@ public sealed partial class CharacterBehaviour
     /// <summary>From the end of painting to the win screen: the board's effects, then the result and the screen.</summary>
     private IEnumerator NextLevel(float ratio)
     {
-        yield return WinEffectDelay;
+        if (winFlow is null || winFlow.IsRunning) winFlow = new WinFlow(this, WinEffectDelay);
+        return winFlow.Begin(ratio);
+    }
+
+    private WinFlow? winFlow;
+
+    internal void PlayBoardEffect()
+    {
         PaintManager paint = PaintManager.InstanceIn(World) ?? throw new InvalidOperationException("no PaintManager");
         paint.PlayEffect();
-        yield return WinEffectDelay;
+    }
+
+    internal void ShowWin(float ratio)
+    {
+        PaintManager paint = PaintManager.InstanceIn(World) ?? throw new InvalidOperationException("no PaintManager");
         LevelManager.InstanceIn(World)?.GALevelComplete();
         int n = isModlesLevel ? paint.CurrentModlesNum : paint.SlicePartIndex;
         WinPanel win = UIManager.GetPanelIn<WinPanel>(World);

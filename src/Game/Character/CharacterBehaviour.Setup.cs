@@ -37,6 +37,7 @@ public sealed partial class CharacterBehaviour
         paintMask = World.Layers.GetMask(PaintLayerName);
         settleAtBoard = SettleAtBoard;
         PrepareSplashThrows();
+        winFlow ??= new WinFlow(this, WinEffectDelay);
         // Delayed calls of a run, found once per process before one is asked for mid-run.
         foreach (string call in (ReadOnlySpan<string>)[nameof(Delay2EnablePour), nameof(Death), nameof(RestartLevel), nameof(DelayPlayEffect), nameof(DelayStopEffect)])
             Engine.Timing.Scheduler.Prepare(typeof(CharacterBehaviour), call);

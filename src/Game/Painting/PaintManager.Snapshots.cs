@@ -14,7 +14,7 @@ public sealed partial class PaintManager
     // The last image read or written for each slice: the board and the win screen read the same
     // files level after level, and equal bytes decode to an equal image. Png is null while the
     // image is still being encoded.
-    private readonly Dictionary<int, (byte[]? Png, Sprite Sprite)> snapshots = new();
+    private readonly Dictionary<int, (byte[]? Png, Sprite Sprite)> snapshots = new(PrefKeys.SliceCount);
 
     // Each slice's copy of its painted texture, kept for the manager's life: saving a slice again
     // writes over it rather than making a new image.

@@ -47,18 +47,19 @@ public class GarbageFreeRunTests
 
     public static TheoryData<int> Boards => new() { 1, 12, 20 };
 
-    // The frame in which painting ends still saves the preferences.
+    // The frame in which painting ends included: it stores the slice's image and ends the level.
     [Theory]
     [MemberData(nameof(Boards))]
-    public void NoFrameOfPaintingAllocatesUntilItEnds(int ring)
+    public void NoFrameOfPaintingAllocatesTheOneItEndsInIncluded(int ring)
     {
         Paint(ring, measure: false);
-        (int frames, List<string> allocating) = Paint(ring, measure: true);
+        (int frames, List<string> allocating, bool ended) = Paint(ring, measure: true);
         Assert.Empty(allocating);
+        Assert.True(ended, "painting never ended");
         Assert.True(frames >= 20, $"only {frames} painting frames were measured");
     }
 
-    private static (int frames, List<string> allocating) Paint(int ring, bool measure)
+    private static (int frames, List<string> allocating, bool ended) Paint(int ring, bool measure)
     {
         using var folder = new DataFolder();
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder.Root, EchoLog = false });
@@ -68,16 +69,16 @@ public class GarbageFreeRunTests
         Assert.True(host.RunUntil(() => state.gameState == State.ReadyPainting, 120 * 60), "the runner never reached the board");
         var allocating = new List<string>();
         int frames = 0;
-        // From the press that starts painting (the built-in player makes it) to the last stroke.
+        // From the press that starts painting (the built-in player makes it) to the frame of the last stroke.
         for (; state.gameState is State.ReadyPainting or State.Painting && frames < 60 * 60; frames++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (measure && bytes != 0 && state.gameState is State.ReadyPainting or State.Painting)
-                allocating.Add($"painting frame {frames}: {bytes} B");
+            if (measure && bytes != 0)
+                allocating.Add($"painting frame {frames}{(state.gameState is State.ReadyPainting or State.Painting ? "" : " (its end)")}: {bytes} B");
         }
-        return (frames, allocating);
+        return (frames, allocating, state.gameState is not (State.ReadyPainting or State.Painting));
     }
 
     private static (int frames, List<string> allocating) Play(int ring, bool autoplay, bool measure)
