@@ -41,7 +41,8 @@ public static class GameBuilder
         world.Routines.RecycleRoutines = true;
         world.Routines.Prewarm(64);
         world.Scheduler.Reserve(256);
-        world.Tweens.Prewarm(each: 64, running: 2048);
+        // 64 of a kind ran dry at ring 20's finish (a rotation for the camera's flight).
+        world.Tweens.Prewarm(each: 128, running: 2048);
         world.Physics.Reserve(bodyCount: 64, pairCount: 1024);
         // Shared tween properties and effect steps are made on first use, which would be a process's
         // first bottle.
