@@ -180,7 +180,13 @@ public sealed partial class PhysicsWorld
         BodyState? s = rb.state;
         if (s is null) return;
         rb.state = null;
-        bodies.Remove(s);
+        // By reference: a list's own Remove makes the type's default comparer on its first use.
+        for (int i = 0; i < bodies.Count; i++)
+            if (ReferenceEquals(bodies[i], s))
+            {
+                bodies.RemoveAt(i);
+                break;
+            }
         bodyPool.Push(s);
         bodyNodesChanged.Add(rb.Node);
     }
