@@ -144,7 +144,6 @@ internal sealed class WindowRunner
                 if (options.Dev) session.World.Log.Info($"first frame presented {FirstFrameMs:0} ms after the process started");
                 CompactAfterStart();
                 upkeep.Start();
-                upkeep.WatchCompiler();
             }
         }
         // Closed by hand (or by a level count): draw the final state once more to save it.
