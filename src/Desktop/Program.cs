@@ -12,6 +12,8 @@ public static class Program
         // windowed run finds the GL driver loaded when it opens the window.
         LevelSet.ReadBuiltInAhead();
         if (GraphicsPreload.MayOpenWindow(args)) GraphicsPreload.Start();
+        // The frame's hottest methods are compiled optimised on a worker before the first frame needs them.
+        OptimisedCode.PrepareAhead();
         return DesktopCommand.Create(Run).Parse(args).Invoke();
     }
 
