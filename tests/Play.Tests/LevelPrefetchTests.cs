@@ -33,6 +33,9 @@ public class LevelPrefetchTests
         // Built ahead while the win flow plays, before the load that needs it.
         Assert.True(host.RunUntil(() => templates.IsBuilt(LevelTemplates.PathOf(next)), 180 * 60));
         Assert.Same(first, levels.CurrentLevel);
+        // With it the skin a Collect would put on, whose button loads the level in its own frame.
+        SkinManager skins = SkinManager.InstanceIn(host.World)!;
+        Assert.True(templates.IsBuilt(skins.TemplateOf(skins.skinData.currentCollectSkin)!));
 
         Assert.True(host.RunUntil(() => !ReferenceEquals(first, levels.CurrentLevel), 60 * 60));
         host.Step();

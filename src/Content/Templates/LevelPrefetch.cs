@@ -83,7 +83,13 @@ public sealed class LevelPrefetch : Component
         return built;
     }
 
-    private void Prepare(int ring) => Prepare(World, ring, null);
+    private void Prepare(int ring)
+    {
+        Prepare(World, ring, null);
+        // The level after a win may wear the skin being collected: Collect loads it in its own frame.
+        if (SkinManager.InstanceIn(World) is { skinData: { } skins } wardrobe && wardrobe.TemplateOf(skins.currentCollectSkin) is { } collect)
+            World.Templates.Load(collect);
+    }
 
     private static void Prepare(World world, int ring, List<Node>? built)
     {
