@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Animation;
 
@@ -204,6 +205,8 @@ public sealed class Animator : Component
     }
 
     /// <summary>Puts the pose to show into the A buffers.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Evaluate()
     {
         if (fadeFromFrozen)
@@ -222,6 +225,8 @@ public sealed class Animator : Component
         }
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sample(AnimatorState state, float time, Quaternion[] rotation, Vector3[] position)
     {
         Array.Copy(restRotation, rotation, rotation.Length);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -121,6 +122,8 @@ internal sealed class MeshBvh
     }
 
     /// <summary>Appends every triangle whose box meets [min, max] (mesh space).</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
         if (TriangleCount == 0) return;
@@ -143,6 +146,8 @@ internal sealed class MeshBvh
     }
 
     /// <summary>Nearest hit of origin + t·dir for t in [0, maxT] (mesh space; dir need not be unit).</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 dir, float maxT, out float t, out int tri, out float u, out float v)
     {
         t = maxT;

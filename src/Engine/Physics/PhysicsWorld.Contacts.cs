@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -55,6 +56,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Validates the contacts going on, then looks for new ones around everything that moved.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindContacts()
     {
         endedPairs.Clear();
@@ -138,6 +141,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Overlap now; solid shapes count as touching within the contact margin.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Touching(int a, int b, bool trigger, ref int witness)
     {
         if (!trigger && solverSeen.Count > 0 && solverSeen.Contains(Key(a, b))) return solverTouching.Contains(Key(a, b));
@@ -178,6 +183,8 @@ public sealed partial class PhysicsWorld
     /// that touched last time, tried first: a shape resting on or sliding along a mesh (a runner's
     /// trigger on the road) mostly still touches it, and then the tree need not be searched.
     /// </summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MeshTouches(int meshId, in SupportShape other, float grow, ref int witness)
     {
         ref Proxy pm = ref proxies[meshId];
@@ -215,6 +222,8 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // See MeshTouches.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool TriangleTouches(MeshBvh bvh, int tri, in Matrix4x4 m, Vector3 min, Vector3 max, in SupportShape other, float grow)
     {
         bvh.GetTriangle(tri, out Vector3 a, out Vector3 b, out Vector3 c);

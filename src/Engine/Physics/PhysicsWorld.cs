@@ -202,16 +202,28 @@ public sealed partial class PhysicsWorld
         return new Bounds { Center = c.Transform.Position };
     }
 
+    /// <summary>Mesh trees built here so far, not counting those adopted (diagnostics).</summary>
+    internal int TreesBuilt { get; private set; }
+
     internal MeshBvh BvhFor(Mesh mesh)
     {
         if (bvhs.TryGetValue(mesh, out MeshBvh? bvh) && bvh.Version == mesh.Version) return bvh;
         bvh = new MeshBvh(mesh);
+        TreesBuilt++;
         bvhs.AddOrUpdate(mesh, bvh);
         return bvh;
     }
 
+    /// <summary>Takes a tree built elsewhere (on a worker, ahead of the load) for <paramref name="mesh"/>.</summary>
+    internal void Adopt(Mesh mesh, MeshBvh bvh)
+    {
+        if (bvh.Version == mesh.Version) bvhs.AddOrUpdate(mesh, bvh);
+    }
+
     // --- the step ---
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (proxyHigh == 0 && bodies.Count == 0) return;
@@ -237,6 +249,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Refreshes every proxy whose transform, shape, layer, trigger flag or body changed.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncAll()
     {
         // Colliders under a body that came or went may belong to another body now.
@@ -268,6 +282,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < t.ChildCount; i++) ResolveBodiesBelow(t.GetChild(i));
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sync(int id, bool resolveBody = false, bool forceMoved = false)
     {
         ref Proxy p = ref proxies[id];
