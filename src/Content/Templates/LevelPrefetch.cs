@@ -83,11 +83,19 @@ public sealed class LevelPrefetch : Component
         return built;
     }
 
-    private void Prepare(int ring) => Prepare(World, ring, null);
+    private void Prepare(int ring)
+    {
+        Prepare(World, ring, null);
+        // The level after a win may wear the skin being collected: Collect loads it in its own frame.
+        if (SkinManager.InstanceIn(World) is { skinData: { } skins } wardrobe && wardrobe.TemplateOf(skins.currentCollectSkin) is { } collect)
+            World.Templates.Load(collect);
+    }
 
     private static void Prepare(World world, int ring, List<Node>? built)
     {
-        Keep(built, world.Templates.Load(LevelTemplates.PathOf(ring)));
+        Node? level = world.Templates.Load(LevelTemplates.PathOf(ring));
+        Keep(built, level);
+        if (level is not null) SplineBehaviour.BuildRoadsAhead(level, ring);
         PaintManager? paint = PaintManager.InstanceIn(world);
         if (paint is null || !LevelPaintTable.TryGet(ring, out LevelPaint p) || p.IsModel) return;
         if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) Keep(built, world.Templates.Load(slices[p.SlicePartIndex]));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Splines;
 
@@ -52,6 +53,10 @@ public sealed class Spline
     public int Version { get; private set; }
 
     public Vector3 GetPoint(int index) => points[index];
+
+    /// <summary>The arc-length table (tests): sample positions and their distances along the curve.</summary>
+    internal ReadOnlySpan<Vector3> SamplePositions => samplePosition;
+    internal ReadOnlySpan<float> SampleDistances => sampleDistance;
 
     /// <summary>Distance along the curve at which it passes control point <paramref name="index"/>.</summary>
     public float DistanceAtPoint(int index)
@@ -134,6 +139,8 @@ public sealed class Spline
     private float Speed(int seg, float u) => ((3f * segA[seg] * u + 2f * segB[seg]) * u + segC[seg]).Length();
 
     /// <summary>Arc length of segment <paramref name="seg"/> between two parameters, by three-point Gauss-Legendre.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Arc(int seg, float from, float to)
     {
         const float x = 0.7745967f, w0 = 8f / 9f, w1 = 5f / 9f;
@@ -226,6 +233,8 @@ public sealed class Spline
     }
 
     /// <summary>The curve parameter at <paramref name="distance"/>: a linear guess inside table interval k, refined by Newton steps on the arc length.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CurveParameter(int k, float f, float distance, out int seg, out float u)
     {
         SegmentOf(k, out seg, out float u0);
@@ -261,6 +270,8 @@ public sealed class Spline
     /// <summary>Unit up of the frame at <paramref name="distance"/>, perpendicular to the tangent.</summary>
     public Vector3 EvaluateUp(float distance) => EvaluateFrame(distance).Up;
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SplineFrame EvaluateFrame(float distance)
     {
         if (points.Length < 2)
@@ -281,19 +292,64 @@ public sealed class Spline
     public float GetNearestDistance(Vector3 point)
     {
         if (points.Length < 2) return 0f;
+        EnsureBoxes();
+        int intervals = samplePosition.Length - 1, blocks = boxMin.Length;
+        // No interval of the table comes nearer than the nearest segment start: blocks farther
+        // than that (with room for rounding) cannot hold the answer and are passed over; the
+        // others are searched in order as a full search would, so the same interval wins.
+        float bound = float.MaxValue;
+        for (int b = 0; b < blocks; b++) bound = MathF.Min(bound, Vector3.DistanceSquared(point, samplePosition[b * samplesPerSegment]));
+        bound = bound * 1.001f + 0.1f;
         float best = float.MaxValue, bestDistance = 0f;
-        for (int k = 0; k + 1 < samplePosition.Length; k++)
+        for (int b = 0; b < blocks; b++)
         {
-            Vector3 a = samplePosition[k], ab = samplePosition[k + 1] - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / len2, 0f, 1f) : 0f;
-            float d2 = Vector3.DistanceSquared(point, a + ab * t);
-            if (d2 < best)
+            if (Vector3.DistanceSquared(point, Vector3.Clamp(point, boxMin[b], boxMax[b])) > bound) continue;
+            int end = Math.Min((b + 1) * samplesPerSegment, intervals);
+            for (int k = b * samplesPerSegment; k < end; k++)
             {
-                best = d2;
-                bestDistance = sampleDistance[k] + (sampleDistance[k + 1] - sampleDistance[k]) * t;
+                Vector3 a = samplePosition[k], ab = samplePosition[k + 1] - a;
+                float len2 = ab.LengthSquared();
+                float t = len2 > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / len2, 0f, 1f) : 0f;
+                float d2 = Vector3.DistanceSquared(point, a + ab * t);
+                if (d2 < best)
+                {
+                    best = d2;
+                    bestDistance = sampleDistance[k] + (sampleDistance[k + 1] - sampleDistance[k]) * t;
+                }
             }
         }
         return bestDistance;
     }
+
+    // Boxes round each segment's samples (widened well past rounding), for the nearest-point
+    // search; made on the first search after a rebuild, so a curve refitted every frame pays nothing.
+    private Vector3[] boxMin = [], boxMax = [];
+    private int boxesVersion = -1;
+
+    private void EnsureBoxes()
+    {
+        if (boxesVersion == Version) return;
+        int blocks = SegmentCount;
+        if (boxMin.Length != blocks)
+        {
+            boxMin = new Vector3[blocks];
+            boxMax = new Vector3[blocks];
+        }
+        for (int b = 0; b < blocks; b++)
+        {
+            Vector3 lo = samplePosition[b * samplesPerSegment], hi = lo;
+            for (int k = b * samplesPerSegment + 1; k <= (b + 1) * samplesPerSegment; k++)
+            {
+                lo = Vector3.Min(lo, samplePosition[k]);
+                hi = Vector3.Max(hi, samplePosition[k]);
+            }
+            float size = MathF.Max(Largest(lo), Largest(hi));
+            var margin = new Vector3(0.05f + size * 1e-5f);
+            boxMin[b] = lo - margin;
+            boxMax[b] = hi + margin;
+        }
+        boxesVersion = Version;
+    }
+
+    private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }
