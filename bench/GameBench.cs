@@ -165,6 +165,7 @@ public sealed class GameBench : IBench
         int ring = int.Parse(args[1], CultureInfo.InvariantCulture);
         bool autoplay = args[2] == "autoplay";
         int frames = int.Parse(args[3], CultureInfo.InvariantCulture);
+        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
         using var play = new GamePlay(autoplay, ring);
         FrameFigures f = play.Run(frames);
         Console.WriteLine($"child {ring} {f.Median.ToString("0.0", CultureInfo.InvariantCulture)} {f.Describe()}; start frame with the level's first load {play.FirstFrameMs:0.0} ms");

@@ -78,7 +78,7 @@ internal sealed class WindowRunner
         using FramePresenter presenter = made;
         presenter.ShowStats = options.Dev;
         Log log = session.World.Log;
-        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frame {times.Warmup:0} ms, then waited {times.Waited:0} ms");
+        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frames {times.Warmup:0} ms, then waited {times.Waited:0} ms");
         IAudioOutput audio = RaylibAudio.Open(audioDevice.GetAwaiter().GetResult(), log);
         session.World.Audio = audio;
         var runner = new WindowRunner(options, session, presenter);

@@ -205,6 +205,8 @@ public sealed class Animator : Component
     }
 
     /// <summary>Puts the pose to show into the A buffers.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Evaluate()
     {
         if (fadeFromFrozen)

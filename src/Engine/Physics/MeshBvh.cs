@@ -122,6 +122,8 @@ internal sealed class MeshBvh
     }
 
     /// <summary>Appends every triangle whose box meets [min, max] (mesh space).</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(Vector3 min, Vector3 max, List<int> results)
     {
         if (TriangleCount == 0) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -182,6 +183,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool RayProxy(ref Proxy p, Ray ray, float maxT, out float t, out Vector3 normal, out Vector2 uv)
     {
         uv = default;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -95,6 +96,8 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Adds each proxy near the box once (dedupe by stamp) to <paramref name="results"/>.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(in Bounds b, Proxy[] proxies, int stamp, List<int> results)
     {
         for (int i = 0; i < big.Count; i++) Take(big[i], proxies, stamp, results);
