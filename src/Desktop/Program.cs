@@ -15,6 +15,8 @@ public static class Program
         if (mayOpenWindow) ComposeTable.SkipForWindow();
         LevelSet.ReadBuiltInAhead();
         if (mayOpenWindow) GraphicsPreload.Start();
+        // The frame's hottest methods are compiled optimised on a worker before the first frame needs them.
+        OptimisedCode.PrepareAhead();
         return DesktopCommand.Create(Run).Parse(args).Invoke();
     }
 

@@ -1,4 +1,5 @@
 using DripDash.Engine;
+using DripDash.Engine.Painting;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
 using DripDash.Game.Painting;
@@ -14,13 +15,13 @@ namespace DripDash.Content.Templates;
 /// </summary>
 public sealed class LevelPrefetch : Component
 {
-    /// <summary>Seconds after the painting ends (its own frame, the slice saved, is busy enough) to build, and to collect.</summary>
-    public const float Delay = 0.5f, CollectDelay = 1f;
+    /// <summary>Seconds after the painting ends (its own frame, the slice saved, is busy enough) to build, to copy, and to collect.</summary>
+    public const float Delay = 0.5f, CopyDelay = 0.75f, CollectDelay = 1f;
 
     private Node? level;
     private int preparedFor;
     private State last;
-    private float endedAt = float.NaN, collectAt = float.NaN;
+    private float endedAt = float.NaN, copyAt = float.NaN, collectAt = float.NaN;
     private int eventsSeen;
     private int levelsSinceCollection;
 
@@ -40,7 +41,7 @@ public sealed class LevelPrefetch : Component
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
             level = levels.CurrentLevel;
-            endedAt = collectAt = float.NaN;
+            endedAt = copyAt = collectAt = float.NaN;
             KeepOnly(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
@@ -51,6 +52,11 @@ public sealed class LevelPrefetch : Component
         bool ended = now == State.OtherPanel && last != State.OtherPanel || Completed();
         if (ended && preparedFor != levels.CurrentLevelNum && float.IsNaN(endedAt)) endedAt = World.Time.Time;
         last = now;
+        if (!float.IsNaN(copyAt) && World.Time.Time >= copyAt)
+        {
+            copyAt = float.NaN;
+            CopyAhead(NextRing(levels));
+        }
         if (!float.IsNaN(collectAt) && World.Time.Time >= collectAt)
         {
             collectAt = float.NaN;
@@ -63,6 +69,7 @@ public sealed class LevelPrefetch : Component
             }
         }
         if (float.IsNaN(endedAt) || World.Time.Time - endedAt < Delay) return;
+        copyAt = endedAt + CopyDelay;
         collectAt = endedAt + CollectDelay;
         endedAt = float.NaN;
         preparedFor = levels.CurrentLevelNum;
@@ -95,6 +102,12 @@ public sealed class LevelPrefetch : Component
         return built;
     }
 
+    /// <summary>Builds what the win flow builds ahead of ring <paramref name="ring"/>'s load: its template, picture slice and roads (benches load levels directly).</summary>
+    public static void PrepareAhead(World world, int ring)
+    {
+        using (world.Enter()) Prepare(world, ring, null);
+    }
+
     private void Prepare(int ring)
     {
         Prepare(World, ring, null);
@@ -112,6 +125,27 @@ public sealed class LevelPrefetch : Component
         if (paint is null || !LevelPaintTable.TryGet(ring, out LevelPaint p) || p.IsModel) return;
         if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) Keep(built, world.Templates.Load(slices[p.SlicePartIndex]));
         if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) Keep(built, world.Templates.Load(backs[p.SlicePartIndex]));
+    }
+
+    /// <summary>
+    /// Copies, in a frame of its own, what the next load puts in place: the level, its picture
+    /// slice and background (the slice's paint texture made), and the skins its runner may wear.
+    /// The load then only places the copies; what they are is what a copy made then would be.
+    /// </summary>
+    private void CopyAhead(int ring)
+    {
+        Engine.SceneGraph.Templates templates = World.Templates;
+        templates.CopyAhead(LevelTemplates.PathOf(ring));
+        PaintManager? paint = PaintManager.InstanceIn(World);
+        if (paint is not null && LevelPaintTable.TryGet(ring, out LevelPaint p) && !p.IsModel)
+        {
+            if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length && templates.CopyAhead(slices[p.SlicePartIndex]) is { } slice)
+                foreach (PaintableTexture paintable in slice.GetComponentsInChildren<PaintableTexture>(includeInactive: true)) paintable.MakeReady();
+            if (paint.PaintingBgsOf(p.SliceIndex) is { } backs && (uint)p.SlicePartIndex < (uint)backs.Length) templates.CopyAhead(backs[p.SlicePartIndex]);
+        }
+        if (SkinManager.InstanceIn(World) is not { skinData: { } skins } wardrobe) return;
+        foreach (Skin skin in (ReadOnlySpan<Skin>)[skins.currentSkin, skins.currentCollectSkin])
+            if (wardrobe.TemplateOf(skin) is { } path) templates.CopyAhead(path);
     }
 
     private static void Keep(List<Node>? built, Node? template)

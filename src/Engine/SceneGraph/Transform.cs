@@ -247,6 +247,7 @@ public sealed class Transform : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
 

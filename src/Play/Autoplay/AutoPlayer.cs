@@ -56,6 +56,8 @@ public sealed class AutoPlayer : Component
 
     protected override void Awake() => finger = new Finger(World);
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         Finger hand = finger!;
