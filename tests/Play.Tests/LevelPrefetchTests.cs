@@ -2,6 +2,7 @@ using DripDash.Play;
 using DripDash.Content.Templates;
 using DripDash.Engine;
 using DripDash.Engine.SceneGraph;
+using DripDash.Engine.Splines;
 using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
@@ -14,7 +15,8 @@ public class LevelPrefetchTests
     [Theory]
     [InlineData(1, 2)]   // a slice level before a slice level
     [InlineData(4, 5)]   // before a model level
-    [InlineData(5, 6)]   // after a model level, whose jump never leaves the running state
+    [InlineData(5, 6)]   // after a model level, whose jump never leaves the running state; a road two points in
+    [InlineData(23, 24)] // into a road that begins a point in, from a jetty
     [InlineData(31, 1)]  // round the ring
     public void TheNextLevelIsBuiltDuringTheWinFlowAndOnlyTwoLevelsAreHeld(int ring, int next)
     {
@@ -35,6 +37,10 @@ public class LevelPrefetchTests
         Assert.True(host.RunUntil(() => !ReferenceEquals(first, levels.CurrentLevel), 60 * 60));
         host.Step();
         Assert.Equal(next, levels.CurrentRingNumber);
+        // Its roads were built off the game's thread with it, trimmed as its first frame trims them.
+        TrackMeshGenerator[] roads = levels.CurrentLevel!.GetComponentsInChildren<TrackMeshGenerator>();
+        Assert.NotEmpty(roads);
+        foreach (TrackMeshGenerator road in roads) Assert.True(road.BuiltAhead, $"{road.Name} was built in the frame");
         for (int r = 1; r <= LevelManager.LevelCount; r++)
             if (r != next && r != next % LevelManager.LevelCount + 1)
                 Assert.False(templates.IsBuilt(LevelTemplates.PathOf(r)), $"ring {r} is still held");

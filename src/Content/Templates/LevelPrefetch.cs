@@ -88,7 +88,9 @@ public sealed class LevelPrefetch : Component
 
     private static void Prepare(World world, int ring, List<Node>? built)
     {
-        Keep(built, world.Templates.Load(LevelTemplates.PathOf(ring)));
+        Node? level = world.Templates.Load(LevelTemplates.PathOf(ring));
+        Keep(built, level);
+        if (level is not null) SplineBehaviour.BuildRoadsAhead(level, ring);
         PaintManager? paint = PaintManager.InstanceIn(world);
         if (paint is null || !LevelPaintTable.TryGet(ring, out LevelPaint p) || p.IsModel) return;
         if (paint.PaintingsOf(p.SliceIndex) is { } slices && (uint)p.SlicePartIndex < (uint)slices.Length) Keep(built, world.Templates.Load(slices[p.SlicePartIndex]));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Animation;
 
@@ -222,6 +223,8 @@ public sealed class Animator : Component
         }
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sample(AnimatorState state, float time, Quaternion[] rotation, Vector3[] position)
     {
         Array.Copy(restRotation, rotation, rotation.Length);

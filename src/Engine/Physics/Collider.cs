@@ -1,4 +1,5 @@
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -73,6 +74,8 @@ public abstract class Collider : Component
         asOther = new Collision(this); // at instantiation, so that a collider switched on mid-run allocates nothing
     }
 
+    // Jitted optimised at first call: precompiled, its type tests go through the runtime's helpers.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Rigidbody? FindBody(Collider c)
     {
         for (Transform? t = c.Transform; t is not null; t = t.Parent)

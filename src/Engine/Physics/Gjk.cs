@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -80,6 +81,8 @@ internal static class Gjk
 {
     private const int MaxIterations = 48;
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Intersects(in SupportShape sa, in SupportShape sb)
     {
         Vector3 d = sa.Center - sb.Center;

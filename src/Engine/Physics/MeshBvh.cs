@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -143,6 +144,8 @@ internal sealed class MeshBvh
     }
 
     /// <summary>Nearest hit of origin + t·dir for t in [0, maxT] (mesh space; dir need not be unit).</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Raycast(Vector3 origin, Vector3 dir, float maxT, out float t, out int tri, out float u, out float v)
     {
         t = maxT;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -53,6 +54,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Validates the contacts going on, then looks for new ones around everything that moved.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindContacts()
     {
         endedPairs.Clear();
@@ -135,6 +138,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Overlap now; solid shapes count as touching within the contact margin.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Touching(int a, int b, bool trigger)
     {
         if (!trigger && solverSeen.Count > 0 && solverSeen.Contains(Key(a, b))) return solverTouching.Contains(Key(a, b));
@@ -164,6 +169,8 @@ public sealed partial class PhysicsWorld
         return MeshTouches(a, sb, 0f);
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MeshTouches(int meshId, in SupportShape other, float grow)
     {
         ref Proxy pm = ref proxies[meshId];

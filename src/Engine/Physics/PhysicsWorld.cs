@@ -202,12 +202,22 @@ public sealed partial class PhysicsWorld
         return new Bounds { Center = c.Transform.Position };
     }
 
+    /// <summary>Mesh trees built here so far, not counting those adopted (diagnostics).</summary>
+    internal int TreesBuilt { get; private set; }
+
     internal MeshBvh BvhFor(Mesh mesh)
     {
         if (bvhs.TryGetValue(mesh, out MeshBvh? bvh) && bvh.Version == mesh.Version) return bvh;
         bvh = new MeshBvh(mesh);
+        TreesBuilt++;
         bvhs.AddOrUpdate(mesh, bvh);
         return bvh;
+    }
+
+    /// <summary>Takes a tree built elsewhere (on a worker, ahead of the load) for <paramref name="mesh"/>.</summary>
+    internal void Adopt(Mesh mesh, MeshBvh bvh)
+    {
+        if (bvh.Version == mesh.Version) bvhs.AddOrUpdate(mesh, bvh);
     }
 
     // --- the step ---

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -43,6 +44,8 @@ internal struct Proxy
     public static Bounds Union(Bounds a, Bounds b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max));
 
     /// <summary>Rebuilds the world shape from the collider and its transform.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rebuild(PhysicsWorld physics)
     {
         Collider c = Collider!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.SceneGraph;
 
@@ -206,6 +207,7 @@ public sealed class Transform : Component
 
     public Matrix4x4 WorldToLocalMatrix
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             UpdateWorld();
@@ -218,25 +220,31 @@ public sealed class Transform : Component
         }
     }
 
+    // These turn vectors by quaternions, which the runtime's precompiled image leaves to be jitted
+    // unoptimised: optimised at first call, with the turn inlined.
     public Vector3 Forward
     {
-        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 Right
     {
-        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => Vector3.Transform(Vector3.UnitX, Rotation);
     }
 
     public Vector3 Up
     {
-        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] get => Vector3.Transform(Vector3.UnitY, Rotation);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
     public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
@@ -295,6 +303,8 @@ public sealed class Transform : Component
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateWorld()
     {
         if (!worldDirty) return;

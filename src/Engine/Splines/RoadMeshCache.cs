@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Engine.Splines;
@@ -8,7 +9,9 @@ namespace DripDash.Engine.Splines;
 /// the range, the shape, the gaps, the node's world-to-local matrix) compared bit for bit, so every
 /// copy of a level shares one mesh, and with it one physics tree. A mesh handed out here is never
 /// changed by its generators: a build always makes a new one. A mesh changed by anyone else since
-/// it was stored (its version moved) is dropped rather than handed out again.
+/// it was stored (its version moved) is dropped rather than handed out again. A road may also be
+/// promised: built on a worker ahead of the copy that needs it, and taken (waited for, if it is not
+/// done yet) by the first build that asks for its recipe.
 /// </summary>
 internal sealed class RoadMeshCache
 {
@@ -17,21 +20,33 @@ internal sealed class RoadMeshCache
 
     private static readonly WorldSlot<RoadMeshCache> perWorld = new();
 
+    /// <summary>A road built on a worker: its two meshes and the collider's tree.</summary>
+    internal sealed record Built(Mesh Full, Mesh Drawn, MeshBvh Bvh);
+
     private sealed class Entry
     {
         public required int Hash;
         public required string Name;
         public required int[] Recipe;
-        public required Mesh Mesh;
-        public required int Version;
+        public Mesh? Full, Drawn;
+        public int FullVersion, DrawnVersion;
+        public Task<Built>? Ahead;
     }
 
+    private readonly World world;
     private readonly List<Entry> entries = new();
     private int[] scratch = new int[256];
 
-    public static RoadMeshCache For(World world) => perWorld.GetOrCreate(world, static () => new RoadMeshCache());
+    private RoadMeshCache(World world) => this.world = world;
 
-    /// <summary>Number of meshes held (tests and diagnostics).</summary>
+    public static RoadMeshCache For(World world)
+    {
+        RoadMeshCache? cache = perWorld.Get(world);
+        if (cache is null) perWorld.Set(world, cache = new RoadMeshCache(world));
+        return cache;
+    }
+
+    /// <summary>Number of roads held or promised (tests and diagnostics).</summary>
     public int Count => entries.Count;
 
     /// <summary>A buffer of at least <paramref name="length"/> words to write a recipe into; valid until the next call.</summary>
@@ -41,26 +56,86 @@ internal sealed class RoadMeshCache
         return scratch.AsSpan(0, length);
     }
 
-    /// <summary>The mesh stored for this name and recipe, or null.</summary>
-    public Mesh? Find(string name, ReadOnlySpan<int> recipe)
+    /// <summary>True when a road of this name and recipe is stored or promised.</summary>
+    public bool Holds(string name, ReadOnlySpan<int> recipe) => IndexOf(name, recipe) >= 0;
+
+    /// <summary>The road stored (or promised: then waited for) for this name and recipe.</summary>
+    public bool Find(string name, ReadOnlySpan<int> recipe, out Mesh? full, out Mesh? drawn, out bool builtAhead)
+    {
+        full = drawn = null;
+        builtAhead = false;
+        int i = IndexOf(name, recipe);
+        if (i < 0) return false;
+        Entry e = entries[i];
+        builtAhead = e.Ahead is not null;
+        if (e.Ahead is { } ahead && !Take(e, ahead))
+        {
+            builtAhead = false;
+            entries.RemoveAt(i);
+            return false;
+        }
+        if (e.Full!.Version != e.FullVersion || e.Drawn!.Version != e.DrawnVersion)
+        {
+            builtAhead = false;
+            entries.RemoveAt(i);
+            return false;
+        }
+        full = e.Full;
+        drawn = e.Drawn;
+        return true;
+    }
+
+    /// <summary>Stores a road just built from this name and recipe; the oldest entry goes when full.</summary>
+    public void Add(string name, ReadOnlySpan<int> recipe, Mesh full, Mesh drawn)
+    {
+        Entry e = NewEntry(name, recipe);
+        Stored(e, full, drawn);
+    }
+
+    /// <summary>Promises the road a worker is building for this name and recipe.</summary>
+    public void AddAhead(string name, ReadOnlySpan<int> recipe, Task<Built> building) => NewEntry(name, recipe).Ahead = building;
+
+    private Entry NewEntry(string name, ReadOnlySpan<int> recipe)
+    {
+        if (entries.Count >= Capacity) entries.RemoveAt(0);
+        var e = new Entry { Hash = HashOf(recipe), Name = name, Recipe = recipe.ToArray() };
+        entries.Add(e);
+        return e;
+    }
+
+    private static void Stored(Entry e, Mesh full, Mesh drawn)
+    {
+        e.Full = full;
+        e.Drawn = drawn;
+        e.FullVersion = full.Version;
+        e.DrawnVersion = drawn.Version;
+        e.Ahead = null;
+    }
+
+    /// <summary>The promised road, once its worker is done; false when the worker failed (the caller builds it then).</summary>
+    private bool Take(Entry e, Task<Built> ahead)
+    {
+        Built b;
+        try { b = ahead.GetAwaiter().GetResult(); }
+        catch (Exception x)
+        {
+            world.Log.Warning($"building the road \"{e.Name}\" ahead failed ({x.GetType().Name}: {x.Message}); it is built now");
+            return false;
+        }
+        Stored(e, b.Full, b.Drawn);
+        world.Physics.Adopt(b.Full, b.Bvh);
+        return true;
+    }
+
+    private int IndexOf(string name, ReadOnlySpan<int> recipe)
     {
         int hash = HashOf(recipe);
         for (int i = 0; i < entries.Count; i++)
         {
             Entry e = entries[i];
-            if (e.Hash != hash || e.Name != name || !recipe.SequenceEqual(e.Recipe)) continue;
-            if (e.Mesh.Version == e.Version) return e.Mesh;
-            entries.RemoveAt(i);
-            return null;
+            if (e.Hash == hash && e.Name == name && recipe.SequenceEqual(e.Recipe)) return i;
         }
-        return null;
-    }
-
-    /// <summary>Stores a mesh just built from this name and recipe; the oldest entry goes when full.</summary>
-    public void Add(string name, ReadOnlySpan<int> recipe, Mesh mesh)
-    {
-        if (entries.Count >= Capacity) entries.RemoveAt(0);
-        entries.Add(new Entry { Hash = HashOf(recipe), Name = name, Recipe = recipe.ToArray(), Mesh = mesh, Version = mesh.Version });
+        return -1;
     }
 
     public static int Bits(float f) => BitConverter.SingleToInt32Bits(f);

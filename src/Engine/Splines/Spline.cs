@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Splines;
 
@@ -134,6 +135,8 @@ public sealed class Spline
     private float Speed(int seg, float u) => ((3f * segA[seg] * u + 2f * segB[seg]) * u + segC[seg]).Length();
 
     /// <summary>Arc length of segment <paramref name="seg"/> between two parameters, by three-point Gauss-Legendre.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private float Arc(int seg, float from, float to)
     {
         const float x = 0.7745967f, w0 = 8f / 9f, w1 = 5f / 9f;
@@ -226,6 +229,8 @@ public sealed class Spline
     }
 
     /// <summary>The curve parameter at <paramref name="distance"/>: a linear guess inside table interval k, refined by Newton steps on the arc length.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CurveParameter(int k, float f, float distance, out int seg, out float u)
     {
         SegmentOf(k, out seg, out float u0);
@@ -261,6 +266,8 @@ public sealed class Spline
     /// <summary>Unit up of the frame at <paramref name="distance"/>, perpendicular to the tangent.</summary>
     public Vector3 EvaluateUp(float distance) => EvaluateFrame(distance).Up;
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SplineFrame EvaluateFrame(float distance)
     {
         if (points.Length < 2)

@@ -20,9 +20,6 @@ namespace DripDash.Engine.Splines;
 /// </summary>
 public sealed class TrackMeshGenerator : Component
 {
-    // Four faces around the slab, each with its own two edge vertices so normals stay sharp.
-    private const int RingVertices = 8;
-
     private int startPoint;
     private int endPoint = -1;
     private float width = 4f, thickness = 0.4f, surfaceHeight, lateralOffset, step = 0.5f, uvLength = 4f;
@@ -85,6 +82,9 @@ public sealed class TrackMeshGenerator : Component
     /// <summary>Number of builds so far (diagnostics).</summary>
     public int BuildCount { get; private set; }
 
+    /// <summary>Whether the last build took a road made ahead by <see cref="BuildAhead"/> (diagnostics).</summary>
+    public bool BuiltAhead { get; private set; }
+
     private void Set<T>(ref T field, T value) where T : IEquatable<T>
     {
         if (field.Equals(value)) return;
@@ -122,41 +122,81 @@ public sealed class TrackMeshGenerator : Component
         string name = Node.Name + " road";
         if (spline.PointCount < 2)
         {
+            BuiltAhead = false;
             mesh = drawn = new Mesh(name);
             Attach();
             return;
         }
-        int last = spline.PointCount - 1;
-        int s = Math.Clamp(startPoint, 0, last);
-        int e = endPoint < 0 ? last + 1 + endPoint : endPoint;
-        e = Math.Clamp(e, s, last);
+        (int s, int e) = Range(spline, startPoint, endPoint);
         StartDistance = spline.DistanceAtPoint(s);
         EndDistance = spline.DistanceAtPoint(e);
         Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
 
         RoadMeshCache cache = RoadMeshCache.For(World);
-        ReadOnlySpan<int> recipe = WriteRecipe(cache, spline, s, e, toLocal);
-        Mesh? built = cache.Find(name, recipe);
-        Mesh? thinned = built is null ? null : cache.Find(name + DrawnSuffix, recipe);
-        if (built is null || thinned is null)
+        ReadOnlySpan<int> recipe = WriteRecipe(cache.Recipe(RecipeLength(spline)), spline, s, e, toLocal);
+        if (!cache.Find(name, recipe, out Mesh? built, out Mesh? thinned, out bool ahead))
         {
-            built = Build(spline, name, toLocal, out List<Vector2> pieces);
-            thinned = Thinned(built, pieces, name);
-            cache.Add(name, recipe, built);
-            cache.Add(name + DrawnSuffix, recipe, thinned);
+            (built, thinned) = Shape(StartDistance, EndDistance).Build(spline, name, toLocal);
+            cache.Add(name, recipe, built, thinned);
         }
         // Never the old mesh changed in place: it may be another road's too.
+        BuiltAhead = ahead;
         mesh = built;
         drawn = thinned;
         Attach();
     }
 
-    /// <summary>Everything a build reads, as raw bits: equal recipes make equal roads.</summary>
-    private ReadOnlySpan<int> WriteRecipe(RoadMeshCache cache, Spline spline, int s, int e, Matrix4x4 toLocal)
+    /// <summary>
+    /// Starts building, on a worker, the road that a copy of this generator's node placed as this
+    /// node is (a template's, under a parent at the origin) builds with the range
+    /// <paramref name="from"/>..<paramref name="to"/>, with its physics tree, so that the copy's
+    /// first build takes it ready made. It is the same road the copy would build: a copy whose
+    /// recipe turns out different builds its own, as it always has.
+    /// </summary>
+    public void BuildAhead(int from, int to)
     {
-        const int Header = 28;
+        SplineComputer? c = FindComputer();
+        if (c is null) return;
+        Spline spline = c.Spline;
+        if (spline.PointCount < 2) return;
+        (int s, int e) = Range(spline, from, to);
+        Matrix4x4 toLocal = Transform.WorldToLocalMatrix;
+        int[] recipe = new int[RecipeLength(spline)];
+        WriteRecipe(recipe, spline, s, e, toLocal);
+        string name = Node.Name + " road";
+        RoadMeshCache cache = RoadMeshCache.For(World);
+        if (cache.Holds(name, recipe)) return;
+        var points = new Vector3[spline.PointCount];
+        for (int i = 0; i < points.Length; i++) points[i] = spline.GetPoint(i);
+        SplineUpMode up = spline.UpMode;
+        int samples = spline.SamplesPerSegment;
+        RoadShape shape = Shape(spline.DistanceAtPoint(s), spline.DistanceAtPoint(e));
+        cache.AddAhead(name, recipe, Task.Run(() =>
+        {
+            // A spline of its own: the template's fills its tables lazily on the game's thread.
+            (Mesh full, Mesh thin) = shape.Build(new Spline(points, up, samples), name, toLocal);
+            return new RoadMeshCache.Built(full, thin, new MeshBvh(full));
+        }));
+    }
+
+    private RoadShape Shape(float from, float to) => new(width, thickness, surfaceHeight, lateralOffset, step, uvLength, gaps, from, to);
+
+    private static (int Start, int End) Range(Spline spline, int from, int to)
+    {
+        int last = spline.PointCount - 1;
+        int s = Math.Clamp(from, 0, last);
+        int e = to < 0 ? last + 1 + to : to;
+        return (s, Math.Clamp(e, s, last));
+    }
+
+    private const int RecipeHeader = 28;
+
+    private int RecipeLength(Spline spline) => RecipeHeader + gaps.Length * 2 + spline.PointCount * 3;
+
+    /// <summary>Everything a build reads, as raw bits: equal recipes make equal roads.</summary>
+    private ReadOnlySpan<int> WriteRecipe(Span<int> r, Spline spline, int s, int e, Matrix4x4 toLocal)
+    {
         int points = spline.PointCount;
-        Span<int> r = cache.Recipe(Header + gaps.Length * 2 + points * 3);
         r[0] = s;
         r[1] = e;
         r[2] = points;
@@ -170,8 +210,8 @@ public sealed class TrackMeshGenerator : Component
         r[10] = RoadMeshCache.Bits(uvLength);
         MemoryMarshal.Cast<Matrix4x4, int>(new ReadOnlySpan<Matrix4x4>(in toLocal)).CopyTo(r[11..27]);
         r[27] = gaps.Length;
-        MemoryMarshal.Cast<Vector2, int>(gaps.AsSpan()).CopyTo(r[Header..]);
-        int at = Header + gaps.Length * 2;
+        MemoryMarshal.Cast<Vector2, int>(gaps.AsSpan()).CopyTo(r[RecipeHeader..]);
+        int at = RecipeHeader + gaps.Length * 2;
         for (int i = 0; i < points; i++, at += 3)
         {
             Vector3 p = spline.GetPoint(i);
@@ -180,135 +220,6 @@ public sealed class TrackMeshGenerator : Component
             r[at + 2] = RoadMeshCache.Bits(p.Z);
         }
         return r;
-    }
-
-    private Mesh Build(Spline spline, string name, Matrix4x4 toLocal, out List<Vector2> pieces)
-    {
-        pieces = Pieces(StartDistance, EndDistance);
-        int vertexCount = 0, triangleIndices = 0;
-        foreach (Vector2 piece in pieces)
-        {
-            int rings = RingsOf(piece.Y - piece.X);
-            vertexCount += rings * RingVertices + 8;
-            triangleIndices += (rings - 1) * 4 * 6 + 12;
-        }
-        var v = new Vector3[vertexCount];
-        var n = new Vector3[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var tri = new int[triangleIndices];
-        int vertexAt = 0, triangleAt = 0;
-        foreach (Vector2 piece in pieces)
-            Fill(spline, piece.X, piece.Y - piece.X, toLocal, v, n, uv, tri, ref vertexAt, ref triangleAt);
-
-        var m = new Mesh(name) { Vertices = v, Normals = n, UV = uv, Triangles = tri };
-        m.RecalculateBounds();
-        return m;
-    }
-
-    private const string DrawnSuffix = " drawn";
-
-    private Mesh Thinned(Mesh full, List<Vector2> pieces, string name)
-    {
-        Span<int> rings = pieces.Count <= 64 ? stackalloc int[pieces.Count] : new int[pieces.Count];
-        for (int i = 0; i < pieces.Count; i++) rings[i] = RingsOf(pieces[i].Y - pieces[i].X);
-        return RoadThinning.Thin(full, rings, RingVertices, name + DrawnSuffix);
-    }
-
-    private int RingsOf(float span) => Math.Max(1, (int)MathF.Ceiling(span / step - 1e-4f)) + 1;
-
-    /// <summary>The stretches of [from, to] outside every gap; the whole range when no gap cuts it.</summary>
-    private List<Vector2> Pieces(float from, float to)
-    {
-        var pieces = new List<Vector2>(gaps.Length + 1);
-        float at = from;
-        foreach (Vector2 gap in gaps)
-        {
-            if (gap.Y <= at || gap.X >= to) continue;
-            if (gap.X > at + 1e-3f) pieces.Add(new Vector2(at, gap.X));
-            at = MathF.Max(at, gap.Y);
-        }
-        if (to - at > 1e-3f) pieces.Add(new Vector2(at, to));
-        // A range of no length still builds its end caps, as it always has.
-        else if (pieces.Count == 0 && at == from) pieces.Add(new Vector2(from, MathF.Max(from, to)));
-        return pieces;
-    }
-
-    private void Fill(Spline spline, float start, float span, Matrix4x4 toLocal, Vector3[] v, Vector3[] n, Vector2[] uv, int[] tri, ref int vertexAt, ref int triangleAt)
-    {
-        int rings = RingsOf(span);
-        int first = vertexAt;
-
-        float half = width * 0.5f;
-        float top = surfaceHeight, bottom = surfaceHeight - thickness;
-        // Profile corners in (right, up): top-left, top-right, bottom-right, bottom-left. Going round
-        // them in this order, each face T x (B - A) points outward, which is the clockwise front.
-        Span<Vector2> corner = stackalloc Vector2[4]
-        {
-            new(lateralOffset - half, top), new(lateralOffset + half, top),
-            new(lateralOffset + half, bottom), new(lateralOffset - half, bottom),
-        };
-        float widthV = width / uvLength, thickV = thickness / uvLength;
-
-        for (int r = 0; r < rings; r++)
-        {
-            float along = span * r / (rings - 1);
-            SplineFrame f = spline.EvaluateFrame(start + along);
-            Vector3 right = f.Right;
-            // Measured from the road's start, so the texture runs on across a gap.
-            float vCoord = (start - StartDistance + along) / uvLength;
-            for (int face = 0; face < 4; face++)
-            {
-                Vector2 a = corner[face], b = corner[(face + 1) & 3];
-                Vector3 normal = face switch { 0 => f.Up, 1 => right, 2 => -f.Up, _ => -right };
-                int at = first + r * RingVertices + face * 2;
-                v[at] = Vector3.Transform(f.Position + right * a.X + f.Up * a.Y, toLocal);
-                v[at + 1] = Vector3.Transform(f.Position + right * b.X + f.Up * b.Y, toLocal);
-                n[at] = n[at + 1] = Vector3.Normalize(Vector3.TransformNormal(normal, toLocal));
-                // The top spans the texture's width; the sides and bottom keep the same texel size.
-                float uSpan = (face & 1) == 0 ? 1f : thickV / MathF.Max(widthV, 1e-6f);
-                uv[at] = new Vector2(0f, vCoord);
-                uv[at + 1] = new Vector2(uSpan, vCoord);
-            }
-        }
-
-        int t = triangleAt;
-        for (int r = 0; r + 1 < rings; r++)
-        {
-            for (int face = 0; face < 4; face++)
-            {
-                int a0 = first + r * RingVertices + face * 2, b0 = a0 + 1;
-                int a1 = a0 + RingVertices, b1 = b0 + RingVertices;
-                tri[t++] = a0; tri[t++] = a1; tri[t++] = b1;
-                tri[t++] = a0; tri[t++] = b1; tri[t++] = b0;
-            }
-        }
-
-        // End caps: the start faces back along the road, the end forward.
-        int capStart = first + rings * RingVertices;
-        AddCap(v, n, uv, capStart, first, spline.EvaluateTangent(start), toLocal, back: true);
-        AddCap(v, n, uv, capStart + 4, first + (rings - 1) * RingVertices, spline.EvaluateTangent(start + span), toLocal, back: false);
-        int s0 = capStart, e0 = capStart + 4;
-        tri[t++] = s0; tri[t++] = s0 + 1; tri[t++] = s0 + 2;
-        tri[t++] = s0; tri[t++] = s0 + 2; tri[t++] = s0 + 3;
-        tri[t++] = e0; tri[t++] = e0 + 2; tri[t++] = e0 + 1;
-        tri[t++] = e0; tri[t++] = e0 + 3; tri[t++] = e0 + 2;
-        vertexAt = capStart + 8;
-        triangleAt = t;
-    }
-
-    private static void AddCap(Vector3[] v, Vector3[] n, Vector2[] uv, int at, int ring, Vector3 tangent, Matrix4x4 toLocal, bool back)
-    {
-        // Corners top-left, top-right, bottom-right, bottom-left are the first vertex of each face.
-        Vector3 normal = Vector3.Normalize(Vector3.TransformNormal(back ? -tangent : tangent, toLocal));
-        for (int i = 0; i < 4; i++)
-        {
-            v[at + i] = v[ring + i * 2];
-            n[at + i] = normal;
-        }
-        uv[at] = new Vector2(0f, 1f);
-        uv[at + 1] = new Vector2(1f, 1f);
-        uv[at + 2] = new Vector2(1f, 0f);
-        uv[at + 3] = new Vector2(0f, 0f);
     }
 
     private void Attach()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Tweening;
 
@@ -113,6 +114,8 @@ public sealed class RotationTweener : Tween
         return w == 180f && difference < 0f ? -180f : w;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void ApplyValue(float eased, int increments)
     {
         float k = increments + eased;

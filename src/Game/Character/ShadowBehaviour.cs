@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Physics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Game.Character;
 
@@ -33,6 +34,8 @@ public sealed class ShadowBehaviour : Component
         Rmask = GroundProbe.TerrainMask(World);
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         if (shadow is null) return;

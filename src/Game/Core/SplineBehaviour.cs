@@ -21,6 +21,23 @@ public sealed class SplineBehaviour : Component
     /// <summary>Control point where the generated track ends on a spline of <paramref name="controlPoints"/> points.</summary>
     public static int EndPointOf(int controlPoints) => controlPoints - 3;
 
+    /// <summary>
+    /// Starts building, off the game's thread, the roads a copy of the level template
+    /// <paramref name="level"/> builds in its first frame on ring <paramref name="ring"/>: the
+    /// track trimmed as <see cref="Start"/> trims it, and every other road with its own range.
+    /// </summary>
+    public static void BuildRoadsAhead(Node level, int ring)
+    {
+        foreach (TrackMeshGenerator road in level.GetComponentsInChildren<TrackMeshGenerator>(includeInactive: true))
+        {
+            SplineBehaviour? track = road.GetComponentInParent<SplineBehaviour>(includeInactive: true);
+            int n = track?.Transform.ChildCount ?? 0;
+            if (track is not null && n >= 3 && ReferenceEquals(track.GetComponentInChildren<TrackMeshGenerator>(includeInactive: true), road))
+                road.BuildAhead(StartPointOf(ring), EndPointOf(n));
+            else road.BuildAhead(road.StartPoint, road.EndPoint);
+        }
+    }
+
     protected override void Start()
     {
         int n = Transform.ChildCount;

@@ -3,6 +3,7 @@ using DripDash.Engine;
 using DripDash.Engine.Physics;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Splines;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Play.Autoplay;
 
@@ -52,6 +53,8 @@ internal sealed class Hazard
     public bool Live => EngineObject.IsAlive(Collider) && Collider.Enabled && Collider.Node.ActiveInHierarchy;
 
     /// <summary>Looks at the volume now and stores it in <paramref name="slot"/> of the clock.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Sample(Spline spline, HistoryClock clock, int slot)
     {
         if (!Live)
@@ -79,6 +82,8 @@ internal sealed class Hazard
         }
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TrackBox Measure(in TrackFrame frame)
     {
         var box = TrackBox.Empty;
