@@ -31,10 +31,13 @@ public sealed class LevelPrefetch : Component
         State now = states.gameState;
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
+            bool movedOn = level is not null;
             level = levels.CurrentLevel;
             endedAt = collectAt = float.NaN;
             KeepOnly(levels.CurrentRingNumber, NextRing(levels));
-            Pictures.PictureTemplates.KeepOnlyFor(levels.CurrentRingNumber, NextRing(levels));
+            // The drawings are the process's, shared by every world: a game lets go of those its
+            // own levels left behind, not of what another world (a test's, a bench's) still shows.
+            if (movedOn) Pictures.PictureTemplates.KeepOnlyFor(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
         }
