@@ -10,8 +10,13 @@ public static class Program
     {
         // Most runs play the built-in levels: read them while the command line is parsed; and a
         // windowed run finds the GL driver loaded when it opens the window.
+        bool mayOpenWindow = GraphicsPreload.MayOpenWindow(args);
+        // First, while no other thread of ours reads the C environment.
+        if (mayOpenWindow) ComposeTable.SkipForWindow();
         LevelSet.ReadBuiltInAhead();
-        if (GraphicsPreload.MayOpenWindow(args)) GraphicsPreload.Start();
+        if (mayOpenWindow) GraphicsPreload.Start();
+        // The frame's hottest methods are compiled optimised on a worker before the first frame needs them.
+        OptimisedCode.PrepareAhead();
         return DesktopCommand.Create(Run).Parse(args).Invoke();
     }
 

@@ -75,6 +75,7 @@ public static class CharacterTemplates
         zone.Center = new Vector3(0f, 0.8f, 0.5f);
         zone.Size = new Vector3(1.6f, 1.6f, 2.2f);
         attract.AddComponent<AttractBottleBehaviour>();
+        attract.Layer = Game.Core.GameLayers.Sensor;
 
         character.trailEffect = CharacterEffects.Trail(world, root);
         Skeleton.Bone(world, "ShadowProbe", root, new Vector3(0f, 0.5f, 0f)).AddComponent<ShadowBehaviour>();

@@ -34,5 +34,6 @@ public static partial class LevelTemplates
         // Obstacles carry no moving body of their own; the zone's kinematic one lets the two meet.
         checkBehind.AddComponent<Rigidbody>().IsKinematic = true;
         checkBehind.AddComponent<CheckBehindBehaviour>();
+        checkBehind.Layer = GameLayers.Sensor;
     }
 }

@@ -165,11 +165,51 @@ internal static class TrackShapes
     private static Mesh BottleBody(float radius, float height, int sides, int rings)
     {
         var m = new TrackMesh();
-        float belly = height * 0.62f;
-        m.Add(Primitives.Cylinder(radius, belly, sides), new Vector3(0f, belly * 0.5f, 0f), Color.White);
-        m.Add(Primitives.Sphere(radius, sides, rings), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
-        m.Add(Primitives.Cylinder(radius * 0.42f, height * 0.3f, sides), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
+        float belly = height * 0.62f, neck = height * 0.3f;
+        // Where the parts overlap nobody sees their faces: the belly's lid and the neck's bottom lie
+        // inside the shoulder, the shoulder's lower half inside the belly. Both the glass and the
+        // paint are drawn on this mesh, so every face left out is two fewer to set up.
+        m.Add(Without(Primitives.Cylinder(radius, belly, sides), p => p.Y > belly * 0.5f - 1e-5f), new Vector3(0f, belly * 0.5f, 0f), Color.White);
+        m.Add(Without(Primitives.Sphere(radius, sides, rings), p => p.Y < 1e-5f), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
+        m.Add(Without(Primitives.Cylinder(radius * 0.42f, neck, sides), p => p.Y < -neck * 0.5f + 1e-5f), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
         return m.ToMesh("Bottle");
+    }
+
+    /// <summary><paramref name="part"/> without the triangles whose three corners are all <paramref name="hidden"/>, nor the corners no triangle uses.</summary>
+    private static Mesh Without(Mesh part, Func<Vector3, bool> hidden)
+    {
+        Vector3[] v = part.Vertices;
+        int[] t = part.Triangles;
+        var kept = new List<int>(t.Length);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            if (hidden(v[t[i]]) && hidden(v[t[i + 1]]) && hidden(v[t[i + 2]])) continue;
+            kept.Add(t[i]);
+            kept.Add(t[i + 1]);
+            kept.Add(t[i + 2]);
+        }
+        var map = new int[v.Length];
+        Array.Fill(map, -1);
+        var used = new List<int>();
+        for (int k = 0; k < kept.Count; k++)
+        {
+            int i = kept[k];
+            if (map[i] < 0)
+            {
+                map[i] = used.Count;
+                used.Add(i);
+            }
+            kept[k] = map[i];
+        }
+        var m = new Mesh(part.Name)
+        {
+            Vertices = used.Select(i => v[i]).ToArray(),
+            Normals = part.Normals is { } n ? used.Select(i => n[i]).ToArray() : null,
+            UV = part.UV is { } uv ? used.Select(i => uv[i]).ToArray() : null,
+            Triangles = kept.ToArray(),
+        };
+        m.RecalculateBounds();
+        return m;
     }
 
     /// <summary>

@@ -1,29 +1,43 @@
 using DripDash.Desktop.WarmUp;
 using DripDash.Desktop.Rendering;
 using DripDash.Engine;
+using DripDash.Engine.SceneGraph;
 using Raylib_cs;
 
 namespace DripDash.Desktop.Hosting;
 
 /// <summary>
-/// While the game is still being built, draws the warm-up scene once into the back buffer
-/// and wipes it unshown: the drawing code is compiled and the GL driver has made its shader
-/// variants by the time the game's first frame needs them.
+/// While the game is still being built, draws the warm-up scene into the back buffer and wipes
+/// it unshown, then its further batches one frame each for as long as the build goes on: the
+/// drawing code is compiled and the GL driver has made its shader variants by the time the
+/// game's first frame needs them, and the warm-up never keeps a built game waiting more than a
+/// batch.
 /// </summary>
 internal static class RendererWarmup
 {
-    public static void Draw(FramePresenter presenter, int width, int height)
+    /// <summary>Returns how many frames it drew.</summary>
+    public static int Draw(FramePresenter presenter, int width, int height, Func<bool> stillBuilding)
     {
         using var world = new World(new WorldOptions { EchoLog = false });
         world.Screen.SetSize(width, height);
-        WarmUpScene.Build(world);
-        world.Frame(1f / 60f, () =>
+        Node[] batches = WarmUpScene.Build(world);
+        Action frame = () =>
         {
             Raylib.BeginDrawing();
             presenter.Draw(world, width, height);
             Rlgl.DrawRenderBatchActive();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             Rlgl.DrawRenderBatchActive();
-        });
+        };
+        world.Frame(1f / 60f, frame);
+        int drawn = 1;
+        foreach (Node batch in batches)
+        {
+            if (!stillBuilding()) break;
+            using (world.Enter()) batch.SetActive(true);
+            world.Frame(1f / 60f, frame);
+            drawn++;
+        }
+        return drawn;
     }
 }

@@ -10,13 +10,13 @@ namespace DripDash.Desktop.Hosting;
 /// <param name="Window">Opening the window, on the calling thread, while the two others run.</param>
 /// <param name="Waited">Waiting for the workers once the window was open (the warm-up frame aside).</param>
 /// <param name="Presenter">Compiling the shaders and uploading the font atlas.</param>
-/// <param name="Warmup">Drawing the unshown warm-up frame while the build goes on.</param>
+/// <param name="Warmup">Drawing the unshown warm-up frames while the build goes on.</param>
 internal readonly record struct StartupTimes(double Build, double Font, double Window, double Waited, double Presenter, double Warmup);
 
 /// <summary>
 /// The windowed start: the window opens on the calling thread (which then owns the GL context)
 /// while the world is built and the UI font rasterised on worker threads; once the font is ready
-/// the shaders and the font atlas go up and an unshown warm-up frame is drawn while the build
+/// the shaders and the font atlas go up and unshown warm-up frames are drawn while the build
 /// finishes.
 /// </summary>
 internal static class WindowStartup
@@ -30,9 +30,9 @@ internal static class WindowStartup
         {
             long t = Stopwatch.GetTimestamp();
             T result = build();
-            // Building leaves its scratch behind; hand it back before the first frame's uploads
-            // and shader compiles add theirs, which is when the process is at its largest.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The scratch building leaves behind is handed back once the first frame is shown
+            // (WindowRunner's compacting collection): collected here it would stop every thread
+            // for 10–20 ms just before that frame, for a few megabytes less at its peak.
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             return result;
         });
@@ -69,7 +69,7 @@ internal static class WindowStartup
             double presenterMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             long t3 = Stopwatch.GetTimestamp();
             // Worth drawing only while the build goes on: the wait is all it saves.
-            if (!built.IsCompleted) RendererWarmup.Draw(presenter, width, height);
+            if (!built.IsCompleted) RendererWarmup.Draw(presenter, width, height, () => !built.IsCompleted);
             double warmMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
             CompilerPages.Release();
             long t4 = Stopwatch.GetTimestamp();

@@ -8,7 +8,8 @@ namespace DripDash.Desktop.Rendering;
 /// <summary>
 /// GPU copies of engine meshes, keyed by the mesh object. A mesh is uploaded on first draw and
 /// again when its <see cref="EngineMesh.Version"/> changes; buffers of the same size are updated
-/// in place. Entries not drawn for a while are released.
+/// in place. Entries not drawn for a while are released. A big indexed mesh goes up with its
+/// triangles reordered into <see cref="MeshPieces"/>, which draws may cull one by one.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed unsafe class MeshCache : IDisposable
         public bool Indexed;
         public int LastUsed;
         public int Uploads;
+        public MeshPieces? Pieces;
     }
 
     public int Count => entries.Count;
@@ -35,11 +37,15 @@ internal sealed unsafe class MeshCache : IDisposable
     public int UploadCount { get; private set; }
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it if new or changed; false for an empty mesh.</summary>
-    public bool TryGet(EngineMesh mesh, out RlMesh gpu)
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>As <see cref="TryGet(EngineMesh, out RlMesh)"/>, with the mesh's pieces where it was split (null where drawn whole).</summary>
+    public bool TryGet(EngineMesh mesh, out RlMesh gpu, out MeshPieces? pieces)
     {
         if (mesh.VertexCount == 0 || mesh.TriangleCount == 0)
         {
             gpu = default;
+            pieces = null;
             return false;
         }
         if (!entries.TryGetValue(mesh, out Entry? e))
@@ -59,6 +65,7 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         e.LastUsed = frame;
         gpu = e.Gpu;
+        pieces = e.Pieces;
         return true;
     }
 
@@ -87,7 +94,7 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.AllocNormals();
         gpu.AllocColors();
         if (indexed) gpu.AllocIndices();
-        Fill(mesh, ref gpu, indexed);
+        e.Pieces = Fill(mesh, ref gpu, indexed);
         // A mesh that changes after its first upload is likely to change again: keep it dynamic.
         Raylib.UploadMesh(ref gpu, e.Uploads > 0);
         e.Gpu = gpu;
@@ -101,7 +108,7 @@ internal sealed unsafe class MeshCache : IDisposable
         bool indexed = mesh.VertexCount <= MaxIndexedVertices;
         int vertexCount = indexed ? mesh.VertexCount : mesh.TriangleCount * 3;
         if (indexed != e.Indexed || vertexCount != e.Gpu.VertexCount || mesh.TriangleCount != e.Gpu.TriangleCount) return false;
-        Fill(mesh, ref e.Gpu, indexed);
+        e.Pieces = Fill(mesh, ref e.Gpu, indexed);
         RlMesh g = e.Gpu;
         Raylib.UpdateMeshBuffer(g, RlMesh.VboIdIndexVertices, g.Vertices, vertexCount * 12, 0);
         Raylib.UpdateMeshBuffer(g, RlMesh.VboIdIndexTexCoords, g.TexCoords, vertexCount * 8, 0);
@@ -113,8 +120,11 @@ internal sealed unsafe class MeshCache : IDisposable
         return true;
     }
 
-    /// <summary>Copies positions, normals, uvs and colours (white where absent) into the native arrays.</summary>
-    private static void Fill(EngineMesh mesh, ref RlMesh gpu, bool indexed)
+    /// <summary>
+    /// Copies positions, normals, uvs and colours (white where absent) into the native arrays, and
+    /// the indices, in pieces' order where the mesh is worth splitting (then returned).
+    /// </summary>
+    private static MeshPieces? Fill(EngineMesh mesh, ref RlMesh gpu, bool indexed)
     {
         Vector3[] v = mesh.Vertices;
         Vector3[]? n = mesh.Normals is { } nn && nn.Length == v.Length ? nn : null;
@@ -137,10 +147,19 @@ internal sealed unsafe class MeshCache : IDisposable
             uint c = col is null ? 0xFFFFFFFFu : col[i].ToRgba32();
             rgba[k * 4] = (byte)c; rgba[k * 4 + 1] = (byte)(c >> 8); rgba[k * 4 + 2] = (byte)(c >> 16); rgba[k * 4 + 3] = (byte)(c >> 24);
         }
-        if (!indexed) return;
+        if (!indexed) return null;
         ushort* idx = gpu.Indices;
         int max = v.Length - 1;
-        for (int k = 0; k < tris.Length; k++) idx[k] = (ushort)Math.Clamp(tris[k], 0, max);
+        if (!MeshPieces.Worth(mesh.TriangleCount, mesh.Bounds))
+        {
+            for (int k = 0; k < tris.Length; k++) idx[k] = (ushort)Math.Clamp(tris[k], 0, max);
+            return null;
+        }
+        int[] order = new int[mesh.TriangleCount];
+        MeshPieces pieces = MeshPieces.Build(v, tris, order);
+        for (int t = 0; t < order.Length; t++)
+            for (int c = 0; c < 3; c++) idx[3 * t + c] = (ushort)Math.Clamp(tris[3 * order[t] + c], 0, max);
+        return pieces;
     }
 
     public void Dispose()

@@ -61,6 +61,14 @@ internal sealed unsafe class MeshPass : IDisposable
     /// <summary>One mesh with the bound program at <paramref name="world"/> (an engine matrix).</summary>
     public void Draw(in RlMesh mesh, uint textureId, Color color, in Matrix4x4 world)
     {
+        Bind(mesh, textureId, color, world);
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
+    }
+
+    /// <summary>Sets what a draw of <paramref name="mesh"/> at <paramref name="world"/> needs, for <see cref="DrawIndices"/> to follow.</summary>
+    public void Bind(in RlMesh mesh, uint textureId, Color color, in Matrix4x4 world)
+    {
         SendColor(color);
         if (!worldSent || world != sentWorld)
         {
@@ -79,9 +87,10 @@ internal sealed unsafe class MeshPass : IDisposable
             texture = textureId;
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
-        if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
-        else Rlgl.DrawVertexArray(0, mesh.VertexCount);
     }
+
+    /// <summary><paramref name="count"/> indices of the bound indexed mesh from <paramref name="first"/> on.</summary>
+    public void DrawIndices(int first, int count) => Rlgl.DrawVertexArrayElements(first, count, null);
 
     /// <summary>
     /// Hands placements (engine matrices) to the GPU for the <see cref="DrawInstanced"/> calls that

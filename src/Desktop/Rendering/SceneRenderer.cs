@@ -57,6 +57,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private bool[] instanceable = new bool[256];
     private int passes;
     private Matrix4x4 passWorldToClip;
+    private Frustum passFrustum;
     private int drawsQueued, trianglesQueued;
 
     public SceneRenderer() => shaders = new ShaderLibrary();
@@ -99,6 +100,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         passWorldToClip = worldToClip;
         passes++;
         Frustum frustum = Frustum.FromWorldToClip(worldToClip);
+        passFrustum = frustum;
         // Pixels a unit spans at unit depth; none for an orthographic camera (no distance to it).
         float pixelsPerRadian = cam.Projection.M34 != 0f ? cam.Projection.M22 * vh * 0.5f : 0f;
 
@@ -264,12 +266,53 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     private void Draw(ref DrawItem d, Mesh mesh, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
-        if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
+        if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu, out MeshPieces? pieces)) return;
         Material m = Prepare(ref d, p, cam, settings, time);
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
-        pass.Draw(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), d.World);
-        Count(gpu.TriangleCount, 1, ref stats);
+        if (pieces is null)
+        {
+            pass.Draw(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), d.World);
+            Count(gpu.TriangleCount, 1, ref stats);
+        }
+        else DrawPieces(ref d, gpu, pieces, ToRaylib(m.Color * d.Tint), ref stats);
+    }
+
+    /// <summary>The pieces of a split mesh that reach into the view, runs of neighbours in one call each.</summary>
+    private void DrawPieces(ref DrawItem d, in Raylib_cs.Mesh gpu, MeshPieces pieces, Raylib_cs.Color color, ref RenderStats stats)
+    {
+        bool bound = false;
+        int runStart = 0, runCount = 0, calls = 0, indices = 0;
+        for (int i = 0; i <= pieces.Count; i++)
+        {
+            if (i < pieces.Count && passFrustum.Intersects(pieces.Box(i).Transformed(d.World)))
+            {
+                if (runCount == 0) runStart = pieces.FirstIndex(i);
+                runCount += pieces.IndexCount(i);
+                continue;
+            }
+            if (runCount == 0) continue;
+            if (!bound)
+            {
+                pass.Bind(gpu, TextureFor(d), color, d.World);
+                bound = true;
+            }
+            pass.DrawIndices(runStart, runCount);
+            calls++;
+            indices += runCount;
+            runCount = 0;
+        }
+        if (calls == 0)
+        {
+            stats.Culled++;
+            return;
+        }
+        stats.Drawn++;
+        stats.Calls += calls;
+        stats.Triangles += indices / 3;
+        trianglesQueued += indices / 3;
+        drawsQueued += calls;
+        if (drawsQueued >= FlushAfterDraws || trianglesQueued >= FlushAfterTriangles) Flush();
     }
 
     /// <summary><paramref name="count"/> placements of one mesh and material, from <paramref name="first"/> in the pass's uploaded placements.</summary>

@@ -8,14 +8,15 @@ namespace DripDash.Desktop.WarmUp;
 
 /// <summary>
 /// The renderer's warm-up: a stretch of road over water with a few coloured blocks, a paint-filled
-/// shell, a camera behind and a small overlay UI, in the first theme's light — every kind of draw
-/// the game's first frame makes.
+/// shell, a camera behind and a small overlay UI, in the first theme's light; then, batch by batch,
+/// the other kinds of draw a level's first frame makes (<see cref="WarmUpVariants"/>).
 /// </summary>
 internal static class WarmUpScene
 {
     public static readonly Color Theme = Color.FromBytes(0x81, 0xD7, 0xFF);
 
-    public static void Build(World world)
+    /// <summary>Builds the scene; returns the batches of further draws, switched off, to draw one by one after it.</summary>
+    public static Node[] Build(World world)
     {
         using World.Scope scope = world.Enter();
         RenderSettings rs = world.RenderSettings;
@@ -95,7 +96,9 @@ internal static class WarmUpScene
         c.FieldOfView = 60f;
         c.FarClipPlane = 200f;
 
+        Node[] batches = WarmUpVariants.Build(root);
         WarmUpUi.Build(world, shell);
+        return batches;
     }
 
     private static Material Surface(string shader, Color c, float gloss = 0.35f)

@@ -125,6 +125,8 @@ public sealed class Animator : Component
         EnsureBound();
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (!EnsureBound() || current is null) return;
@@ -205,6 +207,8 @@ public sealed class Animator : Component
     }
 
     /// <summary>Puts the pose to show into the A buffers.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Evaluate()
     {
         if (fadeFromFrozen)

@@ -46,6 +46,8 @@ internal struct SupportShape
         _ => (A + B) * 0.5f,
     } + Sweep * 0.5f;
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public readonly Vector3 Support(Vector3 d)
     {
         Vector3 p;

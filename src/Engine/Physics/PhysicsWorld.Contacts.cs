@@ -12,6 +12,8 @@ public sealed partial class PhysicsWorld
         public int IdA, IdB;
         public bool Trigger;
         public long Key;
+        /// <summary>A mesh triangle that touched the other side when last tested (-1: none yet).</summary>
+        public int Witness;
     }
 
     private enum ContactEventKind : byte { TriggerEnter, TriggerExit, CollisionEnter, CollisionExit }
@@ -64,7 +66,7 @@ public sealed partial class PhysicsWorld
             ref ContactPair pair = ref pairs[i];
             bool keep = IsLive(pair.IdA, pair.A) && IsLive(pair.IdB, pair.B) &&
                         Eligible(pair.IdA, pair.IdB, out bool trigger) && trigger == pair.Trigger;
-            if (keep && (proxies[pair.IdA].Moved || proxies[pair.IdB].Moved)) keep = Touching(pair.IdA, pair.IdB, pair.Trigger);
+            if (keep && (proxies[pair.IdA].Moved || proxies[pair.IdB].Moved)) keep = Touching(pair.IdA, pair.IdB, pair.Trigger, ref pair.Witness);
             if (keep) continue;
             exits.Add(new ContactEvent { Kind = pair.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, A = pair.A, B = pair.B });
             if (!pair.Trigger)
@@ -96,9 +98,10 @@ public sealed partial class PhysicsWorld
                 if (pairIndex.ContainsKey(key)) continue;
                 if (proxies[o].Moved && !testedPairs.Add(key)) continue;
                 if (!Eligible(id, o, out bool trigger)) continue;
-                if (Touching(id, o, trigger))
+                int witness = -1;
+                if (Touching(id, o, trigger, ref witness))
                 {
-                    AddPair(id, o, trigger, key);
+                    AddPair(id, o, trigger, key, witness);
                     enters.Add(new ContactEvent { Kind = trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter, A = proxies[id].Collider!, B = proxies[o].Collider! });
                     if (!trigger)
                     {
@@ -118,10 +121,10 @@ public sealed partial class PhysicsWorld
 
     private static Bounds Grow(Bounds b, float by) => new() { Center = b.Center, Extents = b.Extents + new Vector3(by) };
 
-    private void AddPair(int a, int b, bool trigger, long key)
+    private void AddPair(int a, int b, bool trigger, long key, int witness)
     {
         if (pairCount == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-        pairs[pairCount] = new ContactPair { A = proxies[a].Collider!, B = proxies[b].Collider!, IdA = a, IdB = b, Trigger = trigger, Key = key };
+        pairs[pairCount] = new ContactPair { A = proxies[a].Collider!, B = proxies[b].Collider!, IdA = a, IdB = b, Trigger = trigger, Key = key, Witness = witness };
         pairIndex[key] = pairCount++;
     }
 
@@ -140,14 +143,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Overlap now; solid shapes count as touching within the contact margin.</summary>
     // See Transform.UpdateWorld.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool Touching(int a, int b, bool trigger)
+    private bool Touching(int a, int b, bool trigger, ref int witness)
     {
         if (!trigger && solverSeen.Count > 0 && solverSeen.Contains(Key(a, b))) return solverTouching.Contains(Key(a, b));
         float grow = trigger ? 0f : ContactMargin * 0.5f;
         ref Proxy pa = ref proxies[a];
         ref Proxy pb = ref proxies[b];
-        if (pa.Shape.Kind == ShapeKind.Mesh) return MeshTouches(a, SupportShape.From(pb.Shape, grow), grow);
-        if (pb.Shape.Kind == ShapeKind.Mesh) return MeshTouches(b, SupportShape.From(pa.Shape, grow), grow);
+        if (pa.Shape.Kind == ShapeKind.Mesh) return MeshTouches(a, SupportShape.From(pb.Shape, grow), grow, ref witness);
+        if (pb.Shape.Kind == ShapeKind.Mesh) return MeshTouches(b, SupportShape.From(pa.Shape, grow), grow, ref witness);
         return Gjk.Intersects(SupportShape.From(pa.Shape, grow), SupportShape.From(pb.Shape, grow));
     }
 
@@ -169,9 +172,20 @@ public sealed partial class PhysicsWorld
         return MeshTouches(a, sb, 0f);
     }
 
+    private bool MeshTouches(int meshId, in SupportShape other, float grow)
+    {
+        int witness = -1;
+        return MeshTouches(meshId, other, grow, ref witness);
+    }
+
+    /// <summary>
+    /// Does any triangle of the mesh touch the other shape. <paramref name="witness"/> is the triangle
+    /// that touched last time, tried first: a shape resting on or sliding along a mesh (a runner's
+    /// trigger on the road) mostly still touches it, and then the tree need not be searched.
+    /// </summary>
     // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool MeshTouches(int meshId, in SupportShape other, float grow)
+    private bool MeshTouches(int meshId, in SupportShape other, float grow, ref int witness)
     {
         ref Proxy pm = ref proxies[meshId];
         MeshBvh? bvh = pm.Bvh;
@@ -179,22 +193,46 @@ public sealed partial class PhysicsWorld
         Bounds world = SupportBounds(other);
         Bounds local = world.Transformed(pm.WorldToMesh);
         Vector3 g = new(grow);
-        triangles.Clear();
-        bvh.Query(local.Min - g, local.Max + g, triangles);
+        Vector3 qmin = local.Min - g, qmax = local.Max + g;
         Matrix4x4 m = pm.MeshToWorld;
         // A triangle whose box stays clear of the other's cannot touch it: skip the full test.
         Vector3 min = world.Min - new Vector3(grow + BoxSlack), max = world.Max + new Vector3(grow + BoxSlack);
+        // The witness counts only where the search would have met it: its own box inside the
+        // query's (so its leaf's box, which holds it, is too).
+        int tried = -1;
+        if ((uint)witness < (uint)bvh.TriangleCount)
+        {
+            bvh.GetTriangle(witness, out Vector3 a, out Vector3 b, out Vector3 c);
+            Vector3 llo = Vector3.Min(a, Vector3.Min(b, c)), lhi = Vector3.Max(a, Vector3.Max(b, c));
+            if (!(llo.X > qmax.X || lhi.X < qmin.X || llo.Y > qmax.Y || lhi.Y < qmin.Y || llo.Z > qmax.Z || lhi.Z < qmin.Z))
+            {
+                if (TriangleTouches(bvh, witness, m, min, max, other, grow)) return true;
+                tried = witness;
+            }
+        }
+        triangles.Clear();
+        bvh.Query(qmin, qmax, triangles);
         for (int i = 0; i < triangles.Count; i++)
         {
-            bvh.GetTriangle(triangles[i], out Vector3 a, out Vector3 b, out Vector3 c);
-            a = Vector3.Transform(a, m);
-            b = Vector3.Transform(b, m);
-            c = Vector3.Transform(c, m);
-            Vector3 lo = Vector3.Min(a, Vector3.Min(b, c)), hi = Vector3.Max(a, Vector3.Max(b, c));
-            if (lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y || lo.Z > max.Z || hi.Z < min.Z) continue;
-            if (Gjk.Intersects(SupportShape.Triangle(a, b, c, grow), other)) return true;
+            if (triangles[i] == tried || !TriangleTouches(bvh, triangles[i], m, min, max, other, grow)) continue;
+            witness = triangles[i];
+            return true;
         }
+        witness = -1;
         return false;
+    }
+
+    // See MeshTouches.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool TriangleTouches(MeshBvh bvh, int tri, in Matrix4x4 m, Vector3 min, Vector3 max, in SupportShape other, float grow)
+    {
+        bvh.GetTriangle(tri, out Vector3 a, out Vector3 b, out Vector3 c);
+        a = Vector3.Transform(a, m);
+        b = Vector3.Transform(b, m);
+        c = Vector3.Transform(c, m);
+        Vector3 lo = Vector3.Min(a, Vector3.Min(b, c)), hi = Vector3.Max(a, Vector3.Max(b, c));
+        if (lo.X > max.X || hi.X < min.X || lo.Y > max.Y || hi.Y < min.Y || lo.Z > max.Z || hi.Z < min.Z) return false;
+        return Gjk.Intersects(SupportShape.Triangle(a, b, c, grow), other);
     }
 
     // Well above the overlap test's rounding, so the box check never rejects what it would accept.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -157,6 +158,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TestList(List<int> ids, Ray ray, int stamp)
     {
         for (int i = 0; i < ids.Count; i++)
@@ -182,6 +185,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool RayProxy(ref Proxy p, Ray ray, float maxT, out float t, out Vector3 normal, out Vector2 uv)
     {
         uv = default;

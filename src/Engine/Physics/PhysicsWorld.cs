@@ -222,6 +222,8 @@ public sealed partial class PhysicsWorld
 
     // --- the step ---
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
         if (proxyHigh == 0 && bodies.Count == 0) return;
@@ -247,6 +249,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Refreshes every proxy whose transform, shape, layer, trigger flag or body changed.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SyncAll()
     {
         // Colliders under a body that came or went may belong to another body now.
@@ -278,6 +282,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < t.ChildCount; i++) ResolveBodiesBelow(t.GetChild(i));
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sync(int id, bool resolveBody = false, bool forceMoved = false)
     {
         ref Proxy p = ref proxies[id];

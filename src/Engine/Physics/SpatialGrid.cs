@@ -1,5 +1,6 @@
 using System.Numerics;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Physics;
 
@@ -46,6 +47,8 @@ internal sealed class SpatialGrid
     public List<int>? Bucket(int x, int z) => buckets[Hash(x, z)];
 
     /// <summary>Files or re-files a proxy; does nothing when its cells did not change.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(int id, ref GridCells cells, in Bounds b)
     {
         Vector3 min = b.Min, max = b.Max;
@@ -95,6 +98,8 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Adds each proxy near the box once (dedupe by stamp) to <paramref name="results"/>.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Query(in Bounds b, Proxy[] proxies, int stamp, List<int> results)
     {
         for (int i = 0; i < big.Count; i++) Take(big[i], proxies, stamp, results);

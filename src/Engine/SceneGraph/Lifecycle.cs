@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DripDash.Engine.SceneGraph;
 
 /// <summary>
@@ -104,6 +106,8 @@ internal sealed class Lifecycle
         startingNow.Clear();
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunUpdates()
     {
         List<Component> list = world.Scene.Updaters;

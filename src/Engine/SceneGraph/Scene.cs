@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DripDash.Engine.SceneGraph;
 
 /// <summary>The world's node tree: roots, lookups, and the ordered lists of per-frame steps.</summary>
@@ -116,6 +118,8 @@ public sealed class Scene
         listsVersion = structureVersion;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Collect(Transform t)
     {
         // Templates never run: walking them on every structural change only costs time.

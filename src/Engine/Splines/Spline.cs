@@ -54,6 +54,10 @@ public sealed class Spline
 
     public Vector3 GetPoint(int index) => points[index];
 
+    /// <summary>The arc-length table (tests): sample positions and their distances along the curve.</summary>
+    internal ReadOnlySpan<Vector3> SamplePositions => samplePosition;
+    internal ReadOnlySpan<float> SampleDistances => sampleDistance;
+
     /// <summary>Distance along the curve at which it passes control point <paramref name="index"/>.</summary>
     public float DistanceAtPoint(int index)
     {
@@ -210,6 +214,8 @@ public sealed class Spline
     }
 
     /// <summary>Finds the table interval holding <paramref name="distance"/>: sample index and fraction towards the next.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Locate(float distance, out int k, out float f)
     {
         float[] cum = sampleDistance;
@@ -288,19 +294,64 @@ public sealed class Spline
     public float GetNearestDistance(Vector3 point)
     {
         if (points.Length < 2) return 0f;
+        EnsureBoxes();
+        int intervals = samplePosition.Length - 1, blocks = boxMin.Length;
+        // No interval of the table comes nearer than the nearest segment start: blocks farther
+        // than that (with room for rounding) cannot hold the answer and are passed over; the
+        // others are searched in order as a full search would, so the same interval wins.
+        float bound = float.MaxValue;
+        for (int b = 0; b < blocks; b++) bound = MathF.Min(bound, Vector3.DistanceSquared(point, samplePosition[b * samplesPerSegment]));
+        bound = bound * 1.001f + 0.1f;
         float best = float.MaxValue, bestDistance = 0f;
-        for (int k = 0; k + 1 < samplePosition.Length; k++)
+        for (int b = 0; b < blocks; b++)
         {
-            Vector3 a = samplePosition[k], ab = samplePosition[k + 1] - a;
-            float len2 = ab.LengthSquared();
-            float t = len2 > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / len2, 0f, 1f) : 0f;
-            float d2 = Vector3.DistanceSquared(point, a + ab * t);
-            if (d2 < best)
+            if (Vector3.DistanceSquared(point, Vector3.Clamp(point, boxMin[b], boxMax[b])) > bound) continue;
+            int end = Math.Min((b + 1) * samplesPerSegment, intervals);
+            for (int k = b * samplesPerSegment; k < end; k++)
             {
-                best = d2;
-                bestDistance = sampleDistance[k] + (sampleDistance[k + 1] - sampleDistance[k]) * t;
+                Vector3 a = samplePosition[k], ab = samplePosition[k + 1] - a;
+                float len2 = ab.LengthSquared();
+                float t = len2 > 0f ? Math.Clamp(Vector3.Dot(point - a, ab) / len2, 0f, 1f) : 0f;
+                float d2 = Vector3.DistanceSquared(point, a + ab * t);
+                if (d2 < best)
+                {
+                    best = d2;
+                    bestDistance = sampleDistance[k] + (sampleDistance[k + 1] - sampleDistance[k]) * t;
+                }
             }
         }
         return bestDistance;
     }
+
+    // Boxes round each segment's samples (widened well past rounding), for the nearest-point
+    // search; made on the first search after a rebuild, so a curve refitted every frame pays nothing.
+    private Vector3[] boxMin = [], boxMax = [];
+    private int boxesVersion = -1;
+
+    private void EnsureBoxes()
+    {
+        if (boxesVersion == Version) return;
+        int blocks = SegmentCount;
+        if (boxMin.Length != blocks)
+        {
+            boxMin = new Vector3[blocks];
+            boxMax = new Vector3[blocks];
+        }
+        for (int b = 0; b < blocks; b++)
+        {
+            Vector3 lo = samplePosition[b * samplesPerSegment], hi = lo;
+            for (int k = b * samplesPerSegment + 1; k <= (b + 1) * samplesPerSegment; k++)
+            {
+                lo = Vector3.Min(lo, samplePosition[k]);
+                hi = Vector3.Max(hi, samplePosition[k]);
+            }
+            float size = MathF.Max(Largest(lo), Largest(hi));
+            var margin = new Vector3(0.05f + size * 1e-5f);
+            boxMin[b] = lo - margin;
+            boxMax[b] = hi + margin;
+        }
+        boxesVersion = Version;
+    }
+
+    private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 }

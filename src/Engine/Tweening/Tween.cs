@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DripDash.Engine.Tweening;
 
 /// <summary>
@@ -78,6 +80,8 @@ public abstract class Tween
     }
 
     /// <summary>Sets the tween to a position since it began, firing its actions as it passes them.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Goto(float position)
     {
         if (killed) return;

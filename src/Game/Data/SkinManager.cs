@@ -73,11 +73,17 @@ public sealed class SkinManager : BaseManager<SkinManager>
     {
         if (!IsAlive(currentSkinRoot)) throw new InvalidOperationException("no skin root to put the skin on");
         Skin current = skinData.currentSkin;
-        string[] templates = current.isSpecial ? SpecialSkinList : NormalSkinList;
-        int at = current.index - 1;
-        if ((uint)at >= (uint)templates.Length)
-            throw new InvalidOperationException($"no character template for {(current.isSpecial ? "special" : "normal")} skin {current.index}");
-        Node model = World.Instantiate(templates[at], currentSkinRoot!.Transform);
+        string path = TemplateOf(current)
+            ?? throw new InvalidOperationException($"no character template for {(current.isSpecial ? "special" : "normal")} skin {current.index}");
+        Node model = World.Instantiate(path, currentSkinRoot!.Transform);
         model.Transform.SetAsFirstSibling();
+    }
+
+    /// <summary>The character template <paramref name="skin"/> wears, or null when the lists have none for it.</summary>
+    public string? TemplateOf(Skin skin)
+    {
+        string[] templates = skin.isSpecial ? SpecialSkinList : NormalSkinList;
+        int at = skin.index - 1;
+        return (uint)at < (uint)templates.Length ? templates[at] : null;
     }
 }

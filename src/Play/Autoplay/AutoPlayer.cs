@@ -9,6 +9,7 @@ using DripDash.Game.Character;
 using DripDash.Game.Core;
 using DripDash.Game.Painting;
 using State = DripDash.Game.Core.StateManager.GameState;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Play.Autoplay;
 
@@ -55,6 +56,8 @@ public sealed class AutoPlayer : Component
 
     protected override void Awake() => finger = new Finger(World);
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         Finger hand = finger!;
@@ -129,6 +132,8 @@ public sealed class AutoPlayer : Component
         skilled.NewLevel(view);
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SampleHazards()
     {
         if (view is null || !clock.Tick(World.Time.Time)) return;
@@ -205,6 +210,8 @@ public sealed class AutoPlayer : Component
                           $"state {states.gameState}{board}{track}{(buttons.Showing is { } s ? ", " + s + " screen up" : "")}");
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Steer(Finger hand, CharacterBehaviour runner, SlideController slide, SplineFollower follower, float dt)
     {
         Vector2 hold = new(World.Screen.Width * 0.5f, World.Screen.Height * 0.4f);

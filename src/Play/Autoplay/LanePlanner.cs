@@ -1,4 +1,5 @@
 using System.Runtime.Intrinsics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Play.Autoplay;
 
@@ -59,6 +60,8 @@ internal sealed class LanePlanner
         return LevelView.CellX(path[i0]) * (1f - f) + LevelView.CellX(path[i1]) * f;
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Plan(LevelView view, HistoryClock clock, in RunnerState r)
     {
         Start = r.S;

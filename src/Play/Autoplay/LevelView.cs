@@ -5,6 +5,7 @@ using DripDash.Engine;
 using DripDash.Engine.Physics;
 using DripDash.Engine.Splines;
 using DripDash.Game.Character;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Play.Autoplay;
 
@@ -129,6 +130,8 @@ internal sealed class LevelView
     }
 
     /// <summary>How high the runner's feet will be above the road at <paramref name="s"/>, from the high-land gates between.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float FeetAt(float s, float feetNow, float sNow)
     {
         float feet = feetNow;
@@ -148,12 +151,16 @@ internal sealed class LevelView
     }
 
     /// <summary>The balance road around <paramref name="s"/>, if any.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool OnBalance(float s)
     {
         foreach (Vector2 b in Balances) if (s >= b.X - 0.3f && s <= b.Y + 0.3f) return true;
         return false;
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool InRig(float s)
     {
         foreach (Vector2 r in Rigs) if (s >= r.X && s <= r.Y) return true;

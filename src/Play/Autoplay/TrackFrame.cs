@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Content.Templates;
 using DripDash.Engine.Splines;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Play.Autoplay;
 
@@ -13,6 +14,8 @@ internal readonly struct TrackFrame
     private readonly Vector3 origin, along, right, up;
     private readonly float distance;
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TrackFrame(Spline spline, float distance)
     {
         SplineFrame f = spline.EvaluateFrame(distance);

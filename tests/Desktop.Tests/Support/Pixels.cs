@@ -67,4 +67,13 @@ internal sealed class Pixels
             }
         return n;
     }
+
+    /// <summary>Pixels whose colour differs from the same pixel of <paramref name="other"/> (same size).</summary>
+    public int CountDifferent(Pixels other)
+    {
+        int n = 0;
+        for (int i = 0; i < rgb.Length; i += 3)
+            if (rgb[i] != other.rgb[i] || rgb[i + 1] != other.rgb[i + 1] || rgb[i + 2] != other.rgb[i + 2]) n++;
+        return n;
+    }
 }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using DripDash.Engine;
+using DripDash.Engine.Rendering;
+
+namespace DripDash.Desktop.WarmUp;
+
+/// <summary>
+/// Small draws, just in front of the warm-up's camera, of each kind a level's first frame makes
+/// beyond the warm-up scene's own: textured (a wrapping and a clamped texture), vertex-coloured,
+/// both, flat-shaded (a mesh without normals), instanced sets of these, unlit pictures and
+/// see-through shadows, and opaque textured paint. Each kind is its own program and sampler state,
+/// which llvmpipe turns into machine code on the first draw that uses it: drawn here, while the
+/// game is still being built, the game's first shown frame finds them all made. They come in
+/// two batches, each switched off until the warm-up draws it, so that the warm-up stops as soon
+/// as the game is ready.
+/// </summary>
+internal static class WarmUpVariants
+{
+    /// <summary>Builds the draws under <paramref name="root"/> in batches, each switched off; returns them in the order to draw.</summary>
+    public static Node[] Build(Node root)
+    {
+        Node lit = Batch(root, "WarmUpLit"), others = Batch(root, "WarmUpOthers");
+        Texture2D wrapping = Checker("WarmUpStripes", TextureWrapMode.Repeat);
+        Texture2D clamped = Checker("WarmUpPicture", TextureWrapMode.Clamp);
+        Mesh plain = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpBox");
+        Mesh tinted = SimpleMeshes.Tinted(SimpleMeshes.Box(new Vector3(0.2f), "WarmUpTinted"), Color.White);
+        Mesh flat = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpFlat");
+        flat.Normals = null;
+        flat.Changed();
+        Mesh quad = SimpleMeshes.Plane(0.3f, 0.3f, 1, "WarmUpQuad");
+
+        // A row across the bottom of the view, near enough to be drawn, each kind once on its own
+        // and, where the game draws it so, as an instanced pair of one material.
+        int slot = 0;
+        Place(lit, plain, Lit(Color.FromBytes(0xF0, 0xF0, 0xF0), wrapping), ref slot);
+        Place(lit, tinted, Lit(Color.FromBytes(0xE0, 0xE0, 0xE0), null), ref slot);
+        Place(lit, tinted, Lit(Color.FromBytes(0xD0, 0xD0, 0xD0), wrapping), ref slot);
+        Place(lit, flat, Lit(Color.FromBytes(0xC0, 0xC0, 0xC0), null), ref slot);
+        Pair(lit, tinted, Lit(Color.FromBytes(0xB0, 0xB0, 0xB0), null), ref slot);
+        Pair(lit, tinted, Lit(Color.FromBytes(0xA0, 0xA0, 0xA0), wrapping), ref slot);
+
+        var picture = new Material(ShaderNames.Unlit) { Color = Color.White, MainTexture = clamped };
+        Place(others, quad, picture, ref slot);
+        var shadow = new Material(ShaderNames.Unlit) { Color = new Color(0f, 0f, 0f, 0.35f), MainTexture = clamped, IsTransparent = true };
+        Pair(others, quad, shadow, ref slot);
+
+        Place(others, tinted, Paint(0.4f, wrapping), ref slot);
+        Pair(others, tinted, Paint(0.6f, wrapping), ref slot);
+        lit.SetActive(false);
+        others.SetActive(false);
+        return [lit, others];
+    }
+
+    private static Node Batch(Node root, string name) => new(root.World, name, root.Transform);
+
+    private static Material Lit(Color c, Texture2D? texture)
+    {
+        var m = new Material(ShaderNames.Standard) { Color = c, MainTexture = texture };
+        m.SetFloat("_Glossiness", 0.4f);
+        return m;
+    }
+
+    /// <summary>Paint inside a bottle: opaque, its colour from a texture.</summary>
+    private static Material Paint(float fill, Texture2D texture)
+    {
+        var m = new Material(ShaderNames.Liquid) { Color = Color.White, MainTexture = texture };
+        m.SetFloat("_FillAmount", fill);
+        m.SetFloat("_Glossiness", 0.8f);
+        return m;
+    }
+
+    private static Texture2D Checker(string name, TextureWrapMode wrap)
+    {
+        var t = new Texture2D(8, 8, name) { WrapMode = wrap, FilterMode = FilterMode.Bilinear };
+        Span<uint> px = t.Pixels;
+        for (int i = 0; i < px.Length; i++) px[i] = ((i / 8 + i) & 1) == 0 ? 0xFFFFFFFFu : 0xFFC0C0C0u;
+        t.Apply();
+        return t;
+    }
+
+    private static void Pair(Node root, Mesh mesh, Material m, ref int slot)
+    {
+        Place(root, mesh, m, ref slot);
+        Place(root, mesh, m, ref slot);
+    }
+
+    private static void Place(Node root, Mesh mesh, Material m, ref int slot)
+    {
+        // The warm-up camera stands at (0, 4.2, −4.5) looking down the road; these sit on the road
+        // a few metres ahead, in two rows.
+        int i = slot++;
+        var n = new Node(root.World, mesh.Name, root.Transform);
+        n.Transform.LocalPosition = new Vector3(-2.2f + (i % 11) * 0.44f, 0.3f, 1.5f + (i / 11) * 0.6f);
+        n.AddComponent<MeshFilter>().Mesh = mesh;
+        n.AddComponent<MeshRenderer>().SharedMaterial = m;
+    }
+}
