@@ -54,7 +54,11 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames a plan is followed before the next is made.</summary>
     public const int PlanEvery = 4;
 
-    protected override void Awake() => finger = new Finger(World);
+    protected override void Awake()
+    {
+        finger = new Finger(World);
+        LevelView.PrepareAhead();
+    }
 
     protected override void LateUpdate()
     {
