@@ -23,6 +23,14 @@ public sealed class LevelPrefetch : Component
     private State last;
     private float endedAt = float.NaN, copyAt = float.NaN, collectAt = float.NaN;
     private int eventsSeen;
+    private int levelsSinceCollection;
+
+    /// <summary>
+    /// Wins between two full collections (1: after every win). Each costs 10–20 ms and most of it
+    /// does not depend on how much is garbage, so a host that is not drawing frames for a player
+    /// may spread them out and hold a level or two more of garbage in the meantime.
+    /// </summary>
+    public int CollectEvery { get; set; } = 1;
 
     protected override void LateUpdate()
     {
@@ -55,7 +63,11 @@ public sealed class LevelPrefetch : Component
             collectAt = float.NaN;
             // The levels let go of are garbage by now: collect it here, a frame of its own, rather
             // than in a load, and hand the memory back.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (++levelsSinceCollection >= CollectEvery)
+            {
+                levelsSinceCollection = 0;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
         }
         if (float.IsNaN(endedAt) || World.Time.Time - endedAt < Delay) return;
         copyAt = endedAt + CopyDelay;

@@ -60,6 +60,8 @@ public sealed class AutoPlayer : Component
         LevelView.PrepareAhead();
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         Finger hand = finger!;

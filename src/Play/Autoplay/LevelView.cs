@@ -168,12 +168,16 @@ internal sealed class LevelView
     }
 
     /// <summary>The balance road around <paramref name="s"/>, if any.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool OnBalance(float s)
     {
         foreach (Vector2 b in Balances) if (s >= b.X - 0.3f && s <= b.Y + 0.3f) return true;
         return false;
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool InRig(float s)
     {
         foreach (Vector2 r in Rigs) if (s >= r.X && s <= r.Y) return true;
