@@ -49,6 +49,7 @@ public sealed class LevelPrefetch : Component
             if (movedOn) Pictures.PictureTemplates.KeepOnlyFor(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
+            PaintTextures.Prefetch(NextRing(levels));
         }
         // The painting has ended, or a model level (whose jump never leaves the running state)
         // reported its completion, or a panel opened on the start screen (building early costs
