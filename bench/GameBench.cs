@@ -56,6 +56,7 @@ public sealed class GameBench : IBench
     /// </summary>
     private static void PlayedLoads(int levelCount)
     {
+        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
         using var play = new GamePlay(autoplay: true, startRing: 1);
         LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
         var loads = new List<double>();

@@ -10,8 +10,8 @@ namespace DripDash.Content.Templates;
 /// <summary>
 /// Builds the next ring level's template, and its picture slice, while the win flow plays (the
 /// painting has ended, the board effects and the win screen are ahead), so the load that follows
-/// only copies it; and lets go of the level templates that are neither the current nor the next,
-/// so a long game holds two levels, not thirty-one.
+/// only copies it; and lets go of the level templates, and the pictures' texels, that are neither
+/// the current level's nor the next one's, so a long game holds two levels, not thirty-one.
 /// </summary>
 public sealed class LevelPrefetch : Component
 {
@@ -23,6 +23,14 @@ public sealed class LevelPrefetch : Component
     private State last;
     private float endedAt = float.NaN, copyAt = float.NaN, collectAt = float.NaN;
     private int eventsSeen;
+    private int levelsSinceCollection;
+
+    /// <summary>
+    /// Wins between two full collections (1: after every win). Each costs 10–20 ms and most of it
+    /// does not depend on how much is garbage, so a host that is not drawing frames for a player
+    /// may spread them out and hold a level or two more of garbage in the meantime.
+    /// </summary>
+    public int CollectEvery { get; set; } = 1;
 
     protected override void LateUpdate()
     {
@@ -32,11 +40,16 @@ public sealed class LevelPrefetch : Component
         State now = states.gameState;
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
+            bool movedOn = level is not null;
             level = levels.CurrentLevel;
             endedAt = copyAt = collectAt = float.NaN;
             KeepOnly(levels.CurrentRingNumber, NextRing(levels));
+            // The drawings are the process's, shared by every world: a game lets go of those its
+            // own levels left behind, not of what another world (a test's, a bench's) still shows.
+            if (movedOn) Pictures.PictureTemplates.KeepOnlyFor(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
+            PaintTextures.Prefetch(NextRing(levels));
         }
         // The painting has ended, or a model level (whose jump never leaves the running state)
         // reported its completion, or a panel opened on the start screen (building early costs
@@ -54,7 +67,11 @@ public sealed class LevelPrefetch : Component
             collectAt = float.NaN;
             // The levels let go of are garbage by now: collect it here, a frame of its own, rather
             // than in a load, and hand the memory back.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            if (++levelsSinceCollection >= CollectEvery)
+            {
+                levelsSinceCollection = 0;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
         }
         if (float.IsNaN(endedAt) || World.Time.Time - endedAt < Delay) return;
         copyAt = endedAt + CopyDelay;
