@@ -198,10 +198,10 @@ public sealed class GameBench : IBench
             later[i] = play.Load(rings[i]);
             FrameFigures f = play.Run(frames);
             if (f.Count > 0) medians.Add(f.Median);
-            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load as a win makes it (built ahead, saves held; the longer of the load and the next frame): first visit {first[i]:0.00} ms (code this process meets first), later {later[i]:0.00} ms");
+            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load as a win makes it (built ahead, saves held; the longer of the load and the next frame): first visit {first[i]:0.00} ms, later {later[i]:0.00} ms");
         }
         Console.WriteLine($"{mode} warm, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ {(autoplay ? 25 : 15)} µs); " +
-                          $"loads built ahead (this bench's own loads; the game's are timed below): first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
+                          $"loads (this process's own, made as a win makes them; its code is not precompiled, so the first visits include compiling it; the game's own loads are timed below): first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
     }
 
     internal static int[] Rings(string[] args)
