@@ -10,8 +10,8 @@ namespace DripDash.Content.Templates;
 /// <summary>
 /// Builds the next ring level's template, and its picture slice, while the win flow plays (the
 /// painting has ended, the board effects and the win screen are ahead), so the load that follows
-/// only copies it; and lets go of the level templates that are neither the current nor the next,
-/// so a long game holds two levels, not thirty-one.
+/// only copies it; and lets go of the level templates, and the pictures' texels, that are neither
+/// the current level's nor the next one's, so a long game holds two levels, not thirty-one.
 /// </summary>
 public sealed class LevelPrefetch : Component
 {
@@ -40,9 +40,13 @@ public sealed class LevelPrefetch : Component
         State now = states.gameState;
         if (!ReferenceEquals(level, levels.CurrentLevel))
         {
+            bool movedOn = level is not null;
             level = levels.CurrentLevel;
             endedAt = copyAt = collectAt = float.NaN;
             KeepOnly(levels.CurrentRingNumber, NextRing(levels));
+            // The drawings are the process's, shared by every world: a game lets go of those its
+            // own levels left behind, not of what another world (a test's, a bench's) still shows.
+            if (movedOn) Pictures.PictureTemplates.KeepOnlyFor(levels.CurrentRingNumber, NextRing(levels));
             // The next picture's pixels are painted on another thread meanwhile.
             Pictures.PictureTemplates.Prefetch(NextRing(levels));
             PaintTextures.Prefetch(NextRing(levels));
