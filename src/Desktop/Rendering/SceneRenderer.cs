@@ -31,6 +31,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
     private const uint GlDepthBufferBit = 0x100;
+    private const uint GlStencilBufferBit = 0x400;
+    // Nothing draws with the stencil, but clearing the depth alone is a masked clear of the packed
+    // depth-stencil buffer, which llvmpipe does pixel by pixel on this thread; depth and stencil
+    // together it hands to its rasteriser threads as a plain fill.
+    private const uint GlDepthAndStencil = GlDepthBufferBit | GlStencilBufferBit;
 
     // llvmpipe starts rasterising only what has been flushed: handing it the queued meshes every
     // few dozen draws, or every few thousand triangles, lets its threads draw them while this one
@@ -232,13 +237,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // The sky covers every pixel the meshes leave: only the depth needs clearing.
-                glClear(GlDepthBufferBit);
+                glClear(GlDepthAndStencil);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRaylib(cam.Background));
                 break;
             case CameraClearFlags.DepthOnly:
-                glClear(GlDepthBufferBit);
+                glClear(GlDepthAndStencil);
                 break;
         }
     }
