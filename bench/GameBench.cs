@@ -56,6 +56,7 @@ public sealed class GameBench : IBench
     /// </summary>
     private static void PlayedLoads(int levelCount)
     {
+        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
         using var play = new GamePlay(autoplay: true, startRing: 1);
         LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
         var loads = new List<double>();
@@ -191,10 +192,10 @@ public sealed class GameBench : IBench
             later[i] = play.Load(rings[i]);
             FrameFigures f = play.Run(frames);
             if (f.Count > 0) medians.Add(f.Median);
-            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load first visit {first[i]:0.00} ms, later {later[i]:0.00} ms");
+            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load as a win makes it (built ahead, saves held; the longer of the load and the next frame): first visit {first[i]:0.00} ms (code this process meets first), later {later[i]:0.00} ms");
         }
         Console.WriteLine($"{mode} warm, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ {(autoplay ? 25 : 15)} µs); " +
-                          $"loads: first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
+                          $"loads built ahead (this bench's own loads; the game's are timed below): first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
     }
 
     internal static int[] Rings(string[] args)

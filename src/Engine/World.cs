@@ -159,9 +159,15 @@ public sealed class World : IDisposable
         return copy;
     }
 
-    /// <summary>Instantiates the template registered at <paramref name="resourcePath"/>.</summary>
+    /// <summary>Instantiates the template registered at <paramref name="resourcePath"/>, taking the copy made ahead of it if one waits.</summary>
     public Node Instantiate(string resourcePath, Transform? parent = null)
     {
+        if (Templates.TakeCopy(resourcePath) is { } ready)
+        {
+            using Scope scope = Enter();
+            ready.Transform.SetParent(parent, worldPositionStays: false);
+            return ready;
+        }
         Node template = Templates.Load(resourcePath)
             ?? throw new KeyNotFoundException($"no template at \"{resourcePath}\"");
         return Instantiate(template, parent);

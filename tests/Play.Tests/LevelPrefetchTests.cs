@@ -6,6 +6,7 @@ using DripDash.Engine.Splines;
 using DripDash.Engine.Hosting;
 using DripDash.Game.Core;
 using DripDash.Game.Data;
+using DripDash.Game.Painting;
 using DripDash.Game.Tests.Support;
 
 namespace DripDash.Play.Tests;
@@ -37,9 +38,21 @@ public class LevelPrefetchTests
         SkinManager skins = SkinManager.InstanceIn(host.World)!;
         Assert.True(templates.IsBuilt(skins.TemplateOf(skins.skinData.currentCollectSkin)!));
 
+        // Then copied, in a frame of its own; the load puts that copy in place.
+        Assert.True(host.RunUntil(() => templates.IsCopiedAhead(LevelTemplates.PathOf(next)), 60 * 60));
+        Node copied = templates.CopyAhead(LevelTemplates.PathOf(next))!;
+        PaintManager paint = PaintManager.InstanceIn(host.World)!;
+        string? slicePath = LevelPaintTable.TryGet(next, out LevelPaint picture) && !picture.IsModel ? paint.PaintingsOf(picture.SliceIndex)![picture.SlicePartIndex] : null;
+        Assert.True(slicePath is null || templates.IsCopiedAhead(slicePath));
+        Node? slice = slicePath is null ? null : templates.CopyAhead(slicePath);
+        Assert.Same(first, levels.CurrentLevel);
+
         Assert.True(host.RunUntil(() => !ReferenceEquals(first, levels.CurrentLevel), 60 * 60));
         host.Step();
         Assert.Equal(next, levels.CurrentRingNumber);
+        Assert.Same(copied, levels.CurrentLevel);
+        if (slice is not null) Assert.Same(slice, paint.CurrentPaint);
+        Assert.False(templates.IsCopiedAhead(LevelTemplates.PathOf(next)));
         // Its roads were built off the game's thread with it, trimmed as its first frame trims them.
         TrackMeshGenerator[] roads = levels.CurrentLevel!.GetComponentsInChildren<TrackMeshGenerator>();
         Assert.NotEmpty(roads);

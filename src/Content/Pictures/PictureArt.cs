@@ -7,8 +7,8 @@ namespace DripDash.Content.Pictures;
 
 /// <summary>
 /// The win screen's pictures: the unpainted slices and background of each of the seven pictures,
-/// and a picture and background of each of the four model boards. Drawn once per process on
-/// first show, and shared by every world (sprites are read-only).
+/// and a picture and background of each of the four model boards. Drawn on first show (again
+/// after <see cref="KeepOnly"/>), and shared by every world (sprites are read-only).
 /// Every sprite covers the whole picture square, so the stored slice images lie over them exactly.
 /// </summary>
 public static class PictureArt
@@ -46,6 +46,17 @@ public static class PictureArt
         }
         return new Art(slices, backgrounds, models, modelBackgrounds);
     }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Lets go of the texels of every drawing but pictures <paramref name="pictures"/> and models
+    /// <paramref name="models"/>, these sprites' included; they are made again when next shown.
+    /// </summary>
+    public static void KeepOnly(ReadOnlySpan<int> pictures, ReadOnlySpan<int> models)
+    {
+        PictureTextures.KeepOnly(pictures, models);
+        // The first picture's background is a copy of its own drawing, drawn smaller.
+        if (art.IsValueCreated && !pictures.Contains(0)) art.Value.Backgrounds[0].Texture.Release();
+    }
 
     /// <summary>The unpainted slices of picture <paramref name="picture"/>, by slice index.</summary>
     public static Sprite[] UnpaintedSlices(int picture) => (Sprite[])art.Value.UnpaintedSlices[picture].Clone();

@@ -61,6 +61,24 @@ public static class PictureTemplates
         });
     }
 
+    /// <summary>
+    /// Keeps the drawings of ring levels <paramref name="ring"/> and <paramref name="next"/> (the
+    /// level played and the one after it) and lets go of the texels of all the others.
+    /// </summary>
+    public static void KeepOnlyFor(int ring, int next)
+    {
+        Span<int> pictures = stackalloc int[2];
+        Span<int> models = stackalloc int[2];
+        int p = 0, m = 0;
+        foreach (int r in (ReadOnlySpan<int>)[ring, next])
+        {
+            if (!LevelPaintTable.TryGet(r, out LevelPaint paint)) continue;
+            if (paint.IsModel) models[m++] = paint.ModelIndex;
+            else pictures[p++] = paint.SliceIndex;
+        }
+        PictureArt.KeepOnly(pictures[..p], models[..m]);
+    }
+
     /// <summary>Gives the manager every picture's slice and background templates.</summary>
     public static void AssignTo(PaintManager paint)
     {

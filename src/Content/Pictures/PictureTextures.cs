@@ -8,8 +8,9 @@ using DripDash.Game.Painting;
 namespace DripDash.Content.Pictures;
 
 /// <summary>
-/// The textures of one drawing (a picture, or the flat drawing of a model board), each made once per
-/// process when first read and shared by every world (they are never written afterwards): the
+/// The textures of one drawing (a picture, or the flat drawing of a model board), each made when
+/// first read (again after <see cref="KeepOnly"/> let it go) and shared by every world (they are
+/// never written afterwards): the
 /// paintable mask of each slice, the board's background behind each slice (the unpainted drawing
 /// with that slice hinted in its colour), the unpainted drawing, each unpainted slice alone, and
 /// the drawing in its colours.
@@ -29,7 +30,9 @@ public sealed class PictureTextures
     private static readonly Lazy<PictureTextures>[] models = ManyLazy(PictureArt.ModelCount, k => new PictureTextures(ModelDrawings.Of(k), (s, _) => ModelDrawings.ColorOf(k, s)));
 
     private readonly Func<int, Vector2, Color> colorOf;
-    private readonly Lazy<(float[][] Cover, float[] Edge)> raster;
+    private readonly PictureDesign design;
+    private readonly object rasterLock = new();
+    private (float[][] Cover, float[] Edge)? raster;
     private readonly Texture2D[] masks, backgrounds, unpaintedSlices;
     private readonly Texture2D unpainted, finished, coloured;
 
@@ -38,7 +41,7 @@ public sealed class PictureTextures
         Design = design;
         this.colorOf = colorOf;
         // Rasterised when the first of its textures is read, which is when a level or screen shows one.
-        raster = new Lazy<(float[][], float[])>(() => Rasterise(design), LazyThreadSafetyMode.ExecutionAndPublication);
+        this.design = design;
         masks = Many(design.SliceCount, s => Later(design.Name + "Mask" + s, px => MakeMask(s, px)));
         backgrounds = Many(design.SliceCount, s => Later(design.Name + "Background" + s, px => Background(s, px)));
         unpaintedSlices = Many(design.SliceCount, s => Later(design.Name + "Blank" + s, px => MakeUnpaintedSlice(s, px)));
@@ -73,8 +76,41 @@ public sealed class PictureTextures
     /// <summary>The drawing in its colours, transparent round it.</summary>
     public Texture2D Coloured => coloured;
 
-    private float[][] Cover => raster.Value.Cover;
-    private float[] Edge => raster.Value.Edge;
+    private float[][] Cover => Raster.Cover;
+    private float[] Edge => Raster.Edge;
+
+    private (float[][] Cover, float[] Edge) Raster
+    {
+        get
+        {
+            lock (rasterLock) return raster ??= Rasterise(design);
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the texels of every drawing but pictures <paramref name="pictures"/> and models
+    /// <paramref name="models"/> (indices; others ignored): a long game shows one picture at a
+    /// time, and a drawing shown again is made again, the same.
+    /// </summary>
+    public static void KeepOnly(ReadOnlySpan<int> pictures, ReadOnlySpan<int> models)
+    {
+        for (int k = 0; k < PictureArt.PictureCount; k++)
+            if (!pictures.Contains(k) && PictureTextures.pictures[k].IsValueCreated) PictureTextures.pictures[k].Value.Release();
+        for (int k = 0; k < PictureArt.ModelCount; k++)
+            if (!models.Contains(k) && PictureTextures.models[k].IsValueCreated) PictureTextures.models[k].Value.Release();
+    }
+
+    /// <summary>Lets go of this drawing's texels and of the cover they are made from.</summary>
+    private void Release()
+    {
+        foreach (Texture2D t in masks) t.Release();
+        foreach (Texture2D t in backgrounds) t.Release();
+        foreach (Texture2D t in unpaintedSlices) t.Release();
+        unpainted.Release();
+        finished.Release();
+        coloured.Release();
+        lock (rasterLock) raster = null;
+    }
 
     private static Texture2D Later(string name, Action<Span<uint>> fill) => Texture2D.Deferred(Size, Size, name, fill);
 

@@ -20,12 +20,21 @@ internal sealed class GameSession : IDisposable
 
     public GameSession(DesktopOptions options) : this(options, SessionSetup.Prepare(options)) { }
 
-    public GameSession(DesktopOptions options, PlaySetup setup)
+    /// <summary>Frames the saves asked for while a windowed game is built wait for (see <see cref="GameSession(DesktopOptions, PlaySetup, bool)"/>).</summary>
+    public const int StartSaveHoldFrames = 3;
+
+    /// <param name="holdStartSaves">
+    /// Keeps the saves asked for while the game is built and in its first frames (a fresh data
+    /// folder's first records and preferences) waiting until the third frame: flushed to disk one
+    /// by one they would delay the first frame shown. Exit still writes them.
+    /// </param>
+    public GameSession(DesktopOptions options, PlaySetup setup, bool holdStartSaves = false)
     {
         this.options = options;
         this.setup = setup;
         DataFolder = setup.DataFolder;
         World = new World(setup.WorldOptions());
+        if (holdStartSaves) World.Files?.HoldSaves(StartSaveHoldFrames);
         (int w, int h) = setup.StartSize ?? (options.Width, options.Height);
         World.Screen.SetSize(w, h);
         if (options.Report is not null) report = ReportSink.Open(options.Report);

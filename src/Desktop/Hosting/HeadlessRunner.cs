@@ -1,5 +1,6 @@
 using DripDash.Play.Monkey;
 using DripDash.Desktop.Cli;
+using DripDash.Content.Templates;
 using DripDash.Engine.Hosting;
 
 namespace DripDash.Desktop.Hosting;
@@ -7,11 +8,16 @@ namespace DripDash.Desktop.Hosting;
 /// <summary>--headless: the same world stepped at a fixed 1/60 s as fast as it goes, no window, no Raylib.</summary>
 internal static class HeadlessRunner
 {
+    /// <summary>Wins between full collections headless (see <see cref="LevelPrefetch.CollectEvery"/>).</summary>
+    public const int HeadlessCollectEvery = 3;
+
     public static int Run(DesktopOptions options)
     {
         if (!SessionSetup.TryPrepare(options, out var setup, out int refused)) return refused;
         using var session = new GameSession(options, setup);
         var host = new HeadlessHost(session.World);
+        // Nobody watches these frames: a full collection every third win, not every win.
+        if (session.World.Scene.FindByName(nameof(LevelPrefetch))?.GetComponent<LevelPrefetch>() is { } prefetch) prefetch.CollectEvery = HeadlessCollectEvery;
         host.SetScreenSize(options.Width, options.Height);
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

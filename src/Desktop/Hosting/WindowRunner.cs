@@ -71,14 +71,14 @@ internal sealed class WindowRunner
         WindowPlace? place = options.SizeGiven || setup?.StartSize is not null ? null : WindowPlace.Load(setup?.DataFolder ?? DataFolder.Resolve(options.DataDir), early);
         Task<bool> audioDevice = RaylibAudio.OpenDeviceAhead();
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup ?? SessionSetup.Prepare(options)), options), setup?.StartSize?.Width ?? place?.Width ?? options.Width, setup?.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup ?? SessionSetup.Prepare(options), holdStartSaves: true), options), setup?.StartSize?.Width ?? place?.Width ?? options.Width, setup?.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
         if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
         using FramePresenter presenter = made;
         presenter.ShowStats = options.Dev;
         Log log = session.World.Log;
-        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frames {times.Warmup:0} ms, then waited {times.Waited:0} ms");
+        if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frames {times.Warmup:0} ms, then waited {times.Waited:0} ms; {GC.CollectionCount(0)} collections so far, {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused");
         IAudioOutput audio = RaylibAudio.Open(audioDevice.GetAwaiter().GetResult(), log);
         session.World.Audio = audio;
         var runner = new WindowRunner(options, session, presenter);
@@ -116,7 +116,7 @@ internal sealed class WindowRunner
     /// it would have no road and an undressed runner. The first frame drawn is the second, with
     /// the level started; the pictures of everything it shows are painted here, side by side.
     /// </summary>
-    private static GameSession Warmed(GameSession session, DesktopOptions options)
+    internal static GameSession Warmed(GameSession session, DesktopOptions options)
     {
         // What the frame will show is painted on other threads while it runs: the stored level
         // (its template built first) and the main panel, which the frame opens.

@@ -30,9 +30,9 @@ internal static class WindowStartup
         {
             long t = Stopwatch.GetTimestamp();
             T result = build();
-            // Building leaves its scratch behind; hand it back before the first frame's uploads
-            // and shader compiles add theirs, which is when the process is at its largest.
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The scratch building leaves behind is handed back once the first frame is shown
+            // (WindowRunner's compacting collection): collected here it would stop every thread
+            // for 10–20 ms just before that frame, for a few megabytes less at its peak.
             buildMs = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             return result;
         });

@@ -110,6 +110,17 @@ internal sealed class ShaderLibrary : IDisposable
 
     public bool Has(string name) => families.ContainsKey(name);
 
+    /// <summary>The programs compiled so far, as "Name#variant" (bits as in <see cref="Family"/>).</summary>
+    internal List<string> CompiledNames()
+    {
+        var names = new List<string>();
+        foreach (Family f in families.Values.Distinct())
+            for (int i = 0; i < f.Compiled.Length; i++)
+                if (f.Compiled[i] is not null) names.Add($"{f.Name}#{i}");
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     private Family Add(string name, string fsFile, bool blended, bool variants, params ProgramProperty[] props)
     {
         var f = new Family(name, Source(fsFile), blended, variants, families.Count, props);

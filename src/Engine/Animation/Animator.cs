@@ -125,6 +125,8 @@ public sealed class Animator : Component
         EnsureBound();
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         if (!EnsureBound() || current is null) return;

@@ -125,6 +125,12 @@ public sealed class PaintableTexture : Component
         return (uint)x < (uint)texture!.Width && (uint)y < (uint)texture.Height && maskAlpha[y * texture.Width + x] > 127;
     }
 
+    /// <summary>Makes the painted texture and the counted shape now rather than when the component wakes (a copy made ahead of its load).</summary>
+    public void MakeReady()
+    {
+        if (mask is not null) EnsureReady();
+    }
+
     protected internal override void Awake()
     {
         if (mask is null) return;
@@ -229,26 +235,42 @@ public sealed class PaintableTexture : Component
         counted = new byte[n];
         ReadOnlySpan<uint> src = m.Pixels;
         for (int i = 0; i < n; i++) maskAlpha[i] = (byte)(src[i] >> 24);
-        int total = 0, w = m.Width, h = m.Height;
+        int w = m.Width, h = m.Height, r = uncountedRim;
+        // A texel near the edge has a texel outside the mask within the rim (any direction):
+        // first along each row, then over the rows within the rim up and down, each a sliding
+        // count. Beyond the texture's border is no edge of the shape: the picture goes on to there.
+        var nearAlongRow = new byte[n];
         for (int y = 0; y < h; y++)
+        {
+            int row = y * w, outside = 0;
+            for (int x = 0; x <= Math.Min(r, w - 1); x++) outside += maskAlpha[row + x] <= 127 ? 1 : 0;
+            for (int x = 0; x < w; x++)
+            {
+                nearAlongRow[row + x] = outside > 0 ? (byte)1 : (byte)0;
+                if (x + r + 1 < w) outside += maskAlpha[row + x + r + 1] <= 127 ? 1 : 0;
+                if (x - r >= 0) outside -= maskAlpha[row + x - r] <= 127 ? 1 : 0;
+            }
+        }
+        Span<int> near = w <= 1024 ? stackalloc int[w] : new int[w];
+        near.Clear();
+        for (int y = 0; y <= Math.Min(r, h - 1); y++)
+            for (int x = 0; x < w; x++) near[x] += nearAlongRow[y * w + x];
+        int total = 0;
+        for (int y = 0; y < h; y++)
+        {
             for (int x = 0; x < w; x++)
             {
                 int i = y * w + x;
-                if (maskAlpha[i] < countedAlpha || NearOutside(x, y, w, h)) continue;
+                if (maskAlpha[i] < countedAlpha || near[x] > 0) continue;
                 counted[i] = 1;
                 total++;
             }
+            if (y + r + 1 < h)
+                for (int x = 0; x < w; x++) near[x] += nearAlongRow[(y + r + 1) * w + x];
+            if (y - r >= 0)
+                for (int x = 0; x < w; x++) near[x] -= nearAlongRow[(y - r) * w + x];
+        }
         counter.Reset(total);
-    }
-
-    // Beyond the texture's border is no edge of the shape: the picture goes on to there.
-    private bool NearOutside(int x, int y, int w, int h)
-    {
-        int r = uncountedRim;
-        for (int yy = Math.Max(0, y - r); yy <= Math.Min(h - 1, y + r); yy++)
-            for (int xx = Math.Max(0, x - r); xx <= Math.Min(w - 1, x + r); xx++)
-                if (maskAlpha[yy * w + xx] <= 127) return true;
-        return false;
     }
 
     protected internal override void OnCloned(Component original)

@@ -184,6 +184,8 @@ internal sealed class MeshBvh
         return tri >= 0;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool RayBox(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
     {
         Vector3 t0 = (min - o) * inv, t1 = (max - o) * inv;

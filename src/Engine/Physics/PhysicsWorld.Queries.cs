@@ -158,6 +158,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TestList(List<int> ids, Ray ray, int stamp)
     {
         for (int i = 0; i < ids.Count; i++)

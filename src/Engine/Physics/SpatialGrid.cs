@@ -47,6 +47,8 @@ internal sealed class SpatialGrid
     public List<int>? Bucket(int x, int z) => buckets[Hash(x, z)];
 
     /// <summary>Files or re-files a proxy; does nothing when its cells did not change.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(int id, ref GridCells cells, in Bounds b)
     {
         Vector3 min = b.Min, max = b.Max;

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DripDash.Engine.Platform;
 
 public enum ProgressionStatus { Start, Complete, Fail }
@@ -30,10 +28,10 @@ public sealed class Analytics
     }
 
     public void SetCustomDimension01(string value) =>
-        Send($"{{\"type\":\"dimension\",\"index\":1,\"value\":{JsonSerializer.Serialize(value)}}}", $"analytics: custom dimension 1 = {value}");
+        Send($"{{\"type\":\"dimension\",\"index\":1,\"value\":{JsonText.Quote(value)}}}", $"analytics: custom dimension 1 = {value}");
 
     public void NewProgressionEvent(ProgressionStatus status, string id) =>
-        Send($"{{\"type\":\"progression\",\"status\":\"{status}\",\"id\":{JsonSerializer.Serialize(id)}}}", $"analytics: progression {status} {id}");
+        Send($"{{\"type\":\"progression\",\"status\":\"{status}\",\"id\":{JsonText.Quote(id)}}}", $"analytics: progression {status} {id}");
 
     private void Send(string json, string logLine)
     {

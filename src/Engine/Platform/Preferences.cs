@@ -92,7 +92,7 @@ public sealed class Preferences
         {
             if (!first) sb.Append(',');
             first = false;
-            sb.Append(JsonSerializer.Serialize(key)).Append(':');
+            sb.Append(JsonText.Quote(key)).Append(':');
             if (isFloat)
             {
                 string f = ((float)value).ToString("R", CultureInfo.InvariantCulture);

@@ -14,6 +14,9 @@ public sealed class Texture2D
 {
     private uint[]? made;
     private Action<Span<uint>>? fill;
+    // A deferred texture's recipe, kept so that its texels can be let go of and made again; null
+    // once anything wrote the texture.
+    private Action<Span<uint>>? recipe;
 
     public Texture2D(int width, int height, string name = "Texture")
     {
@@ -31,6 +34,7 @@ public sealed class Texture2D
         Height = height;
         Name = name;
         this.fill = fill;
+        recipe = fill;
     }
 
     /// <summary>
@@ -46,12 +50,31 @@ public sealed class Texture2D
     /// <summary>False while a deferred texture's texels are still to be made.</summary>
     public bool IsMade => Volatile.Read(ref made) is not null;
 
+    /// <summary>
+    /// Lets go of a deferred texture's texels, to be made again, the same, on their next read: an
+    /// image no longer shown need not hold its memory. A texture written since it was made (or
+    /// never deferred) keeps them; returns whether texels were let go of.
+    /// </summary>
+    public bool Release()
+    {
+        Action<Span<uint>>? again = Volatile.Read(ref recipe);
+        if (again is null) return false;
+        lock (again)
+        {
+            if (made is null || recipe is null || Version != 0) return false;
+            Volatile.Write(ref fill, again);
+            Volatile.Write(ref made, null);
+            return true;
+        }
+    }
+
     private uint[] Texels => Volatile.Read(ref made) ?? Make();
 
     private uint[] Make()
     {
         Action<Span<uint>>? once = Volatile.Read(ref fill);
-        if (once is null) return made!;
+        // Made meanwhile by another thread (and not let go of since).
+        if (once is null) return Volatile.Read(ref made) ?? Make();
         lock (once)
         {
             if (made is null)
@@ -75,7 +98,11 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>Marks the texels changed so that the renderer uploads them again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        recipe = null;
+        Version++;
+    }
 
     /// <summary>The texels, bottom row first; write through it, then <see cref="Apply"/>.</summary>
     public Span<uint> Pixels => Texels;
@@ -92,12 +119,14 @@ public sealed class Texture2D
             Width = width;
             Height = height;
             fill = null;
+            recipe = null;
             Volatile.Write(ref made, new uint[width * height]);
         }
         else
         {
             Array.Clear(Texels);
         }
+        recipe = null;
         Version++;
     }
 

@@ -36,6 +36,9 @@ public sealed class Scene
     /// <summary>Called on any change of the tree or of a node's components.</summary>
     internal void StructureChanged() => structureVersion++;
 
+    /// <summary>Changes with every change of the tree or of a node's components.</summary>
+    internal int StructureVersion => structureVersion;
+
     /// <summary>First active node with that name, pre-order; a "/" in the name reads as a path from a root.</summary>
     public Node? FindByName(string name)
     {

@@ -247,6 +247,7 @@ public sealed class Transform : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
         Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
 
@@ -308,7 +309,7 @@ public sealed class Transform : Component
     private void UpdateWorld()
     {
         if (!worldDirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        Matrix4x4 local = Compose(localScale, localRotation, localPosition);
         if (parent is null)
         {
             localToWorld = local;
@@ -323,5 +324,20 @@ public sealed class Transform : Component
         }
         worldDirty = false;
         inverseMade = false;
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, bit for bit what multiplying the three matrices
+    /// gives, without the two full products: the rotation's rows scaled, the translation below.
+    /// The products' zero terms turn a negative zero positive, and so does adding 0 here.
+    /// </summary>
+    internal static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);
+        return new Matrix4x4(
+            scale.X * r.M11 + 0f, scale.X * r.M12 + 0f, scale.X * r.M13 + 0f, 0f,
+            scale.Y * r.M21 + 0f, scale.Y * r.M22 + 0f, scale.Y * r.M23 + 0f, 0f,
+            scale.Z * r.M31 + 0f, scale.Z * r.M32 + 0f, scale.Z * r.M33 + 0f, 0f,
+            position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
     }
 }

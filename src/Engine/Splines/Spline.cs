@@ -214,6 +214,8 @@ public sealed class Spline
     }
 
     /// <summary>Finds the table interval holding <paramref name="distance"/>: sample index and fraction towards the next.</summary>
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Locate(float distance, out int k, out float f)
     {
         float[] cum = sampleDistance;

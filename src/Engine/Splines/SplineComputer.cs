@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Splines;
 
@@ -51,6 +52,8 @@ public sealed class SplineComputer : Component
         return true;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AnyMoved()
     {
         for (int i = 0; i < cached.Length; i++)

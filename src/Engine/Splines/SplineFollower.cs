@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Splines;
 
@@ -99,6 +100,8 @@ public sealed class SplineFollower : Component
         return Computer?.Spline;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Apply(Spline s)
     {
         SplineFrame frame = s.EvaluateFrame(distance);

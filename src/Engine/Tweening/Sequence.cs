@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DripDash.Engine.Tweening;
 
 /// <summary>
@@ -78,6 +80,8 @@ public sealed class Sequence : Tween
         t.elapsed = 0f;
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GotoChildren(float position, bool forward)
     {
         if (forward)

@@ -19,6 +19,14 @@ public static class PaintTextures
     /// <summary>Shared by every world; the textures are never written after they are made.</summary>
     public static Texture2D[] All => all.Value;
 
+    /// <summary>Starts painting ring level <paramref name="ring"/>'s texture on the thread pool, so that its runner's first frame finds it made.</summary>
+    public static void Prefetch(int ring)
+    {
+        if (ring < 1 || ring > LevelPaintTable.RingCount) return;
+        Texture2D t = All[ring - 1];
+        if (!t.IsMade) _ = Task.Run(() => t.Pixels.Length);
+    }
+
     /// <summary>A fresh copy of the list, for a manager's field.</summary>
     public static Texture2D[] NewList() => (Texture2D[])All.Clone();
 

@@ -54,8 +54,14 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames a plan is followed before the next is made.</summary>
     public const int PlanEvery = 4;
 
-    protected override void Awake() => finger = new Finger(World);
+    protected override void Awake()
+    {
+        finger = new Finger(World);
+        LevelView.PrepareAhead();
+    }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         Finger hand = finger!;

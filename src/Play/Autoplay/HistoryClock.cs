@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DripDash.Play.Autoplay;
 
 /// <summary>
@@ -34,6 +36,8 @@ internal sealed class HistoryClock
     }
 
     /// <summary>Slot of the sample nearest to <paramref name="time"/> (the oldest or newest when outside).</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int SlotAt(float time)
     {
         if (count == 0) return -1;

@@ -40,7 +40,7 @@ internal sealed class LevelView
                 Pickups.Add(new Pickup(n, v, n.Tag == "Bottle" ? 0.25f : 0.2f) { S = spline.GetNearestDistance(n.Transform.Position) });
             if (c.IsTrigger) AddGate(n, spline);
         }
-        Gates.Sort(static (a, b) => a.S.CompareTo(b.S));
+        Gates.Sort(ByDistance);
         Spans(Gates, "StartBalance", "FinishBalance", Balances);
         Spans(Gates, "OpenRig", "CloseRig", Rigs);
         // The ground map is filled mid-run, on the first steering frame: room for every row of it now.
@@ -48,6 +48,23 @@ internal sealed class LevelView
         foreach (Vector2 rig in Rigs) rows += (int)MathF.Ceiling(rig.Y / RowStep) - (int)MathF.Floor(rig.X / RowStep) + 1;
         ground.EnsureCapacity(rows);
     }
+
+    private static readonly Comparison<(float S, string Tag)> ByDistance = static (a, b) => a.S.CompareTo(b.S);
+
+    /// <summary>
+    /// Compiles the gates' sort on a worker. Its code is made on first use, and the first level
+    /// with gates to sort (a rig or a balance road) would pay for that in the frame it loads in.
+    /// </summary>
+    public static void PrepareAhead() => _ = Task.Run(static () =>
+    {
+        // Short and long runs take different paths through the sort: both are met here.
+        foreach (int n in (ReadOnlySpan<int>)[2, 3, 5, 40])
+        {
+            var gates = new List<(float S, string Tag)>(n);
+            for (int i = 0; i < n; i++) gates.Add((n - i, ""));
+            gates.Sort(ByDistance);
+        }
+    });
 
     public Spline Spline { get; }
     public List<Hazard> Hazards { get; } = new();
@@ -151,12 +168,16 @@ internal sealed class LevelView
     }
 
     /// <summary>The balance road around <paramref name="s"/>, if any.</summary>
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool OnBalance(float s)
     {
         foreach (Vector2 b in Balances) if (s >= b.X - 0.3f && s <= b.Y + 0.3f) return true;
         return false;
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool InRig(float s)
     {
         foreach (Vector2 r in Rigs) if (s >= r.X && s <= r.Y) return true;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DripDash.Play.Autoplay;
 
 /// <summary>
@@ -19,6 +21,8 @@ internal struct TrackBox
 
     public readonly float MidS => (S0 + S1) * 0.5f;
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(float s, float x, float y)
     {
         if (s < S0) S0 = s;
@@ -29,6 +33,8 @@ internal struct TrackBox
         if (y > Y1) Y1 = y;
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics and collection calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Union(in TrackBox b)
     {
         if (b.IsEmpty) return;

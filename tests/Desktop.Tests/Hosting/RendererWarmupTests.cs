@@ -1,0 +1,52 @@
+using DripDash.Desktop.Cli;
+using DripDash.Desktop.Hosting;
+using DripDash.Desktop.Rendering;
+using DripDash.Desktop.Tests.Support;
+
+namespace DripDash.Desktop.Tests.Hosting;
+
+/// <summary>
+/// llvmpipe turns each GL program into machine code on the first draw that uses it, tens of
+/// milliseconds each: the warm-up is there so that the first frame a player waits for compiles none.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class RendererWarmupTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "dripdash-warmup-" + Guid.NewGuid().ToString("N"));
+
+    public RendererWarmupTests(WindowFixture window) => _ = window;
+
+    [DisplayTheory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(20)]
+    [InlineData(31)]
+    public void ALevelsFirstShownFrameUsesOnlyProgramsTheWarmUpDrew(int level)
+    {
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), $"{{\"LevelNum\":{level}}}");
+        var options = new DesktopOptions { DataDir = dataDir, Width = 256, Height = 256 };
+        using var presenter = new FramePresenter();
+        Assert.True(RendererWarmup.Draw(presenter, 256, 256, () => true) > 1);
+        List<string> warmed = presenter.Renderer.Shaders.CompiledNames();
+
+        using GameSession session = WindowRunner.Warmed(new GameSession(options, SessionSetup.Prepare(options), holdStartSaves: true), options);
+        Assert.Equal(level, session.World.Prefs.GetInt("LevelNum", 0));
+        new WindowRunner(options, session, presenter).Step();
+
+        Assert.Equal(warmed, presenter.Renderer.Shaders.CompiledNames());
+    }
+
+    [DisplayFact]
+    public void TheWarmUpStopsAfterItsFirstFrameOnceTheGameIsBuilt()
+    {
+        using var presenter = new FramePresenter();
+        Assert.Equal(1, RendererWarmup.Draw(presenter, 256, 256, () => false));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, true); }
+        catch (DirectoryNotFoundException) { }
+    }
+}
