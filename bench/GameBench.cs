@@ -9,6 +9,8 @@ namespace DripDash.Bench;
 /// then nothing) and with the built-in player, cold (the first level of a fresh process) and warm
 /// (a second lap in one process), in µs and bytes a frame; and each level's load on its first and
 /// a later visit. <c>--window</c> measures the game in a window instead (<see cref="GameWindowBench"/>).
+/// Cold runs are timed twice: with the frames before the tap back to back, and paced at 60 a
+/// second for a 0.6 s ready screen, as a window shows it.
 /// Arguments: [--rings 1,12,20|all] [--frames N] [--ring-runs N] [--window …].
 /// </summary>
 public sealed class GameBench : IBench
@@ -38,7 +40,8 @@ public sealed class GameBench : IBench
         }
         RingRun(IntOption(args, "--ring-runs", 3));
         Console.WriteLine($"running frames ({frames} at most, fewer where the run ends), rings {string.Join(", ", rings)}; machine shared, figures noisy");
-        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames);
+        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames, readyScreen: false);
+        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames, readyScreen: true);
         foreach (bool autoplay in new[] { false, true }) Warm(rings, autoplay, frames);
         int levels = IntOption(args, "--levels", 12);
         if (levels > 0)
@@ -145,20 +148,26 @@ public sealed class GameBench : IBench
         return json[at..end];
     }
 
-    /// <summary>Each ring as the first level of a fresh process, run beside the program's precompiled assemblies: cold code, first visit.</summary>
-    private static void Cold(int[] rings, string mode, int frames)
+    /// <summary>
+    /// Each ring as the first level of a fresh process, run beside the program's precompiled
+    /// assemblies: cold code, first visit. With <paramref name="readyScreen"/> the frames before
+    /// the tap come at 60 a second for 0.6 s, as in a window (the runtime's own tiering gets that
+    /// long); without, they run back to back and the idle player taps at once.
+    /// </summary>
+    private static void Cold(int[] rings, string mode, int frames, bool readyScreen)
     {
+        string label = $"{mode,-8} cold" + (readyScreen ? " after a 0.6 s ready screen" : "");
         var medians = new List<double>();
         string beside = ChildRun.BenchBesideProgram();
         foreach (int ring in rings)
         {
-            ChildRun run = ChildRun.Start(beside, ["game", "--child", ring.ToString(CultureInfo.InvariantCulture), mode, frames.ToString(CultureInfo.InvariantCulture)]);
+            ChildRun run = ChildRun.Start(beside, ["game", "--child", ring.ToString(CultureInfo.InvariantCulture), mode, frames.ToString(CultureInfo.InvariantCulture), readyScreen ? "ready" : "tap"]);
             string line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("child ", StringComparison.Ordinal)) ?? "child ? " + run.Log;
             string[] parts = line.Split(' ', 4);
             if (parts.Length == 4 && double.TryParse(parts[2], CultureInfo.InvariantCulture, out double median)) medians.Add(median);
-            Console.WriteLine($"  ring {ring,2} {mode,-8} cold: {(parts.Length == 4 ? parts[3] : line)}; process peak RSS {run.PeakKb:N0} kB");
+            Console.WriteLine($"  ring {ring,2} {label}: {(parts.Length == 4 ? parts[3] : line)}; process peak RSS {run.PeakKb:N0} kB");
         }
-        Console.WriteLine($"{mode} cold, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ 25 µs idle)");
+        Console.WriteLine($"{mode} cold{(readyScreen ? " after a 0.6 s ready screen" : "")}, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ 25 µs)");
     }
 
     private static void RunChild(string[] args)
@@ -167,7 +176,7 @@ public sealed class GameBench : IBench
         bool autoplay = args[2] == "autoplay";
         int frames = int.Parse(args[3], CultureInfo.InvariantCulture);
         Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
-        using var play = new GamePlay(autoplay, ring);
+        using var play = new GamePlay(autoplay, ring) { ReadyScreen = args.Length > 4 && args[4] == "ready" };
         FrameFigures f = play.Run(frames);
         Console.WriteLine($"child {ring} {f.Median.ToString("0.0", CultureInfo.InvariantCulture)} {f.Describe()}; start frame with the level's first load {play.FirstFrameMs:0.0} ms");
     }
