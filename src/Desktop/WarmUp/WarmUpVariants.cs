@@ -25,6 +25,9 @@ internal static class WarmUpVariants
         Texture2D clamped = Checker("WarmUpPicture", TextureWrapMode.Clamp);
         Mesh plain = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpBox");
         Mesh tinted = SimpleMeshes.Tinted(SimpleMeshes.Box(new Vector3(0.2f), "WarmUpTinted"), Color.White);
+        // One colour on every vertex goes into the material's colour; colours that differ keep their own programs.
+        Mesh mixed = SimpleMeshes.Tinted(SimpleMeshes.Box(new Vector3(0.2f), "WarmUpMixed"), Color.White);
+        mixed.Colors![0] = Color.FromBytes(0xF0, 0xF0, 0xF0);
         Mesh flat = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpFlat");
         flat.Normals = null;
         flat.Changed();
@@ -39,6 +42,10 @@ internal static class WarmUpVariants
         Place(lit, flat, Lit(Color.FromBytes(0xC0, 0xC0, 0xC0), null), ref slot);
         Pair(litSets, tinted, Lit(Color.FromBytes(0xB0, 0xB0, 0xB0), null), ref slot);
         Pair(litSets, tinted, Lit(Color.FromBytes(0xA0, 0xA0, 0xA0), wrapping), ref slot);
+        Place(lit, mixed, Lit(Color.FromBytes(0xE8, 0xE8, 0xE8), null), ref slot);
+        Place(lit, mixed, Lit(Color.FromBytes(0xD8, 0xD8, 0xD8), wrapping), ref slot);
+        Pair(litSets, mixed, Lit(Color.FromBytes(0xB8, 0xB8, 0xB8), null), ref slot);
+        Pair(litSets, mixed, Lit(Color.FromBytes(0xA8, 0xA8, 0xA8), wrapping), ref slot);
 
         var picture = new Material(ShaderNames.Unlit) { Color = Color.White, MainTexture = clamped };
         Place(unlit, quad, picture, ref slot);
