@@ -9,6 +9,8 @@ namespace DripDash.Bench;
 /// then nothing) and with the built-in player, cold (the first level of a fresh process) and warm
 /// (a second lap in one process), in µs and bytes a frame; and each level's load on its first and
 /// a later visit. <c>--window</c> measures the game in a window instead (<see cref="GameWindowBench"/>).
+/// Cold runs are timed twice: with the frames before the tap back to back, and paced at 60 a
+/// second for a 0.6 s ready screen, as a window shows it.
 /// Arguments: [--rings 1,12,20|all] [--frames N] [--ring-runs N] [--window …].
 /// </summary>
 public sealed class GameBench : IBench
@@ -38,7 +40,8 @@ public sealed class GameBench : IBench
         }
         RingRun(IntOption(args, "--ring-runs", 3));
         Console.WriteLine($"running frames ({frames} at most, fewer where the run ends), rings {string.Join(", ", rings)}; machine shared, figures noisy");
-        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames);
+        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames, readyScreen: false);
+        foreach (string mode in new[] { "idle", "autoplay" }) Cold(rings, mode, frames, readyScreen: true);
         foreach (bool autoplay in new[] { false, true }) Warm(rings, autoplay, frames);
         int levels = IntOption(args, "--levels", 12);
         if (levels > 0)
@@ -60,11 +63,13 @@ public sealed class GameBench : IBench
         using var play = new GamePlay(autoplay: true, startRing: 1);
         LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
         var loads = new List<double>();
+        // The frame after those two, where the runner a load put on the level sets itself up.
+        var third = new List<double>();
         var parts = new List<string>();
         var firstVisit = new List<bool>();
         var seen = new HashSet<int> { levels.CurrentRingNumber };
         Engine.SceneGraph.Node? level = levels.CurrentLevel;
-        bool loading = false;
+        int loading = 0;
         StateManager state = StateManager.InstanceIn(play.Host.World)!;
         // Keyed by state; a model level's win flow runs in the Running state, after the finish: apart.
         var byState = new Dictionary<string, List<double>>();
@@ -83,26 +88,30 @@ public sealed class GameBench : IBench
             times.Add(ms * 1000);
             if (bytes > 0) allocating[before] = allocating.GetValueOrDefault(before) + 1;
             allocated[before] = allocated.GetValueOrDefault(before) + bytes;
-            if (loading)
+            if (loading > 0)
             {
-                loads[^1] = Math.Max(loads[^1], ms);
-                parts[^1] += $"+{ms:0.0}{Collections(g0, g2)}";
-                loading = false;
+                if (loading == 2) loads[^1] = Math.Max(loads[^1], ms);
+                else third[^1] = Math.Max(loads[^1], ms);
+                parts[^1] += $"{(loading == 2 ? "+" : " (+")}{ms:0.0}{Collections(g0, g2)}{(loading == 1 ? ")" : "")}";
+                loading--;
             }
             if (!ReferenceEquals(level, levels.CurrentLevel))
             {
                 level = levels.CurrentLevel;
                 loads.Add(ms);
+                third.Add(ms);
                 parts.Add($"{ms:0.0}{Collections(g0, g2)}");
                 firstVisit.Add(seen.Add(levels.CurrentRingNumber));
                 if (loads.Count % LevelManager.LevelCount == 0)
                     Console.WriteLine($"  after {loads.Count} levels: heap {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MiB, resident {System.Diagnostics.Process.GetCurrentProcess().WorkingSet64 / 1048576.0:0.0} MiB");
-                loading = true;
+                loading = 2;
             }
         }
         var first = loads.Where((_, i) => firstVisit[i]).ToArray();
+        var firstThree = third.Where((_, i) => firstVisit[i]).ToArray();
         Console.WriteLine($"loads as the autoplayed game makes them ({loads.Count} levels from ring 1; the longer of the load frame and the next): " +
-                          $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); load frame + next frame: {string.Join(", ", parts)} ms");
+                          $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); load frame + next frame (+ the one after): {string.Join(", ", parts)} ms");
+        Console.WriteLine($"  the longest of those three frames (the third sets up the runner a Next load put on): first visits median {ChildRun.Median(firstThree):0.00} ms, max {(firstThree.Length > 0 ? firstThree.Max() : double.NaN):0.00} ms");
         foreach ((string s, List<double> t) in byState)
             Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; {allocating.GetValueOrDefault(s)} frames allocate, {allocated.GetValueOrDefault(s) / 1024.0:0.0} KiB in all; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
     }
@@ -145,20 +154,26 @@ public sealed class GameBench : IBench
         return json[at..end];
     }
 
-    /// <summary>Each ring as the first level of a fresh process, run beside the program's precompiled assemblies: cold code, first visit.</summary>
-    private static void Cold(int[] rings, string mode, int frames)
+    /// <summary>
+    /// Each ring as the first level of a fresh process, run beside the program's precompiled
+    /// assemblies: cold code, first visit. With <paramref name="readyScreen"/> the frames before
+    /// the tap come at 60 a second for 0.6 s, as in a window (the runtime's own tiering gets that
+    /// long); without, they run back to back and the idle player taps at once.
+    /// </summary>
+    private static void Cold(int[] rings, string mode, int frames, bool readyScreen)
     {
+        string label = $"{mode,-8} cold" + (readyScreen ? " after a 0.6 s ready screen" : "");
         var medians = new List<double>();
         string beside = ChildRun.BenchBesideProgram();
         foreach (int ring in rings)
         {
-            ChildRun run = ChildRun.Start(beside, ["game", "--child", ring.ToString(CultureInfo.InvariantCulture), mode, frames.ToString(CultureInfo.InvariantCulture)]);
+            ChildRun run = ChildRun.Start(beside, ["game", "--child", ring.ToString(CultureInfo.InvariantCulture), mode, frames.ToString(CultureInfo.InvariantCulture), readyScreen ? "ready" : "tap"]);
             string line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("child ", StringComparison.Ordinal)) ?? "child ? " + run.Log;
             string[] parts = line.Split(' ', 4);
             if (parts.Length == 4 && double.TryParse(parts[2], CultureInfo.InvariantCulture, out double median)) medians.Add(median);
-            Console.WriteLine($"  ring {ring,2} {mode,-8} cold: {(parts.Length == 4 ? parts[3] : line)}; process peak RSS {run.PeakKb:N0} kB");
+            Console.WriteLine($"  ring {ring,2} {label}: {(parts.Length == 4 ? parts[3] : line)}; process peak RSS {run.PeakKb:N0} kB");
         }
-        Console.WriteLine($"{mode} cold, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ 25 µs idle)");
+        Console.WriteLine($"{mode} cold{(readyScreen ? " after a 0.6 s ready screen" : "")}, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ 25 µs)");
     }
 
     private static void RunChild(string[] args)
@@ -167,7 +182,7 @@ public sealed class GameBench : IBench
         bool autoplay = args[2] == "autoplay";
         int frames = int.Parse(args[3], CultureInfo.InvariantCulture);
         Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
-        using var play = new GamePlay(autoplay, ring);
+        using var play = new GamePlay(autoplay, ring) { ReadyScreen = args.Length > 4 && args[4] == "ready" };
         FrameFigures f = play.Run(frames);
         Console.WriteLine($"child {ring} {f.Median.ToString("0.0", CultureInfo.InvariantCulture)} {f.Describe()}; start frame with the level's first load {play.FirstFrameMs:0.0} ms");
     }
@@ -192,10 +207,10 @@ public sealed class GameBench : IBench
             later[i] = play.Load(rings[i]);
             FrameFigures f = play.Run(frames);
             if (f.Count > 0) medians.Add(f.Median);
-            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load as a win makes it (built ahead, saves held; the longer of the load and the next frame): first visit {first[i]:0.00} ms (code this process meets first), later {later[i]:0.00} ms");
+            Console.WriteLine($"  ring {rings[i],2} {mode,-8} warm: {f.Describe()}; load as a win makes it (built ahead, saves held; the longer of the load and the next frame): first visit {first[i]:0.00} ms, later {later[i]:0.00} ms");
         }
         Console.WriteLine($"{mode} warm, median over rings: {ChildRun.Median(medians):0.0} µs a frame (goal ≤ {(autoplay ? 25 : 15)} µs); " +
-                          $"loads built ahead (this bench's own loads; the game's are timed below): first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
+                          $"loads (this process's own, made as a win makes them; its code is not precompiled, so the first visits include compiling it; the game's own loads are timed below): first visit median {ChildRun.Median(first):0.00} ms, max {first.Max():0.00} ms, later median {ChildRun.Median(later):0.00} ms (goal ≤ 5 ms)");
     }
 
     internal static int[] Rings(string[] args)

@@ -89,13 +89,13 @@ internal sealed class GamePlay : IDisposable
         var bytes = new List<long>(frames);
         if (!autoplay)
         {
-            Host.Step(2);
+            for (int i = 0; i < (ReadyScreen ? ReadyFrames : 2); i++) ReadyFrame();
             Host.Press(Host.World.Screen.Width * 0.5f, Host.World.Screen.Height / 3f);
             Host.Step();
             Host.Release();
         }
         // The built-in player taps 0.6 s after the level appears, later on a retry.
-        for (int waited = 0; state.gameState != State.Running && waited < 600; waited++) Frame();
+        for (int waited = 0; state.gameState != State.Running && waited < 600; waited++) ReadyFrame();
         while (micros.Count < frames && state.gameState == State.Running)
         {
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -106,6 +106,25 @@ internal sealed class GamePlay : IDisposable
             micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         }
         return new FrameFigures(micros.ToArray(), bytes.ToArray());
+    }
+
+    /// <summary>
+    /// When set, the frames before the tap come at a window's 60 a second, as a player sees the
+    /// ready screen (the idle player taps after <see cref="ReadyFrames"/> of them, as the built-in
+    /// player does); otherwise they run back to back and the idle player taps at once.
+    /// </summary>
+    public bool ReadyScreen { get; init; }
+
+    /// <summary>0.6 s at 60 frames a second: the built-in player's own wait before its tap.</summary>
+    public const int ReadyFrames = 36;
+
+    private void ReadyFrame()
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Frame();
+        if (!ReadyScreen) return;
+        TimeSpan left = TimeSpan.FromSeconds(1.0 / 60) - Stopwatch.GetElapsedTime(t0);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using DripDash.Content.Audio;
 using DripDash.Content.LevelFiles;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Hosting;
@@ -14,6 +15,8 @@ public static class Program
         // First, while no other thread of ours reads the C environment.
         if (mayOpenWindow) ComposeTable.SkipForWindow();
         LevelSet.ReadBuiltInAhead();
+        // The game's sounds are made once a process: on the pool now, the build finds them made.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = SoundClips.All, null);
         if (mayOpenWindow) GraphicsPreload.Start();
         // The frame's hottest methods are compiled optimised on a worker before the first frame needs them.
         OptimisedCode.PrepareAhead();

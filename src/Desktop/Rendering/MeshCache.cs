@@ -29,6 +29,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public int LastUsed;
         public int Uploads;
         public MeshPieces? Pieces;
+        /// <summary>The one colour every vertex has (0–1), or NaN where they differ or there are none.</summary>
+        public Vector4 Solid;
     }
 
     public int Count => entries.Count;
@@ -38,6 +40,18 @@ internal sealed unsafe class MeshCache : IDisposable
 
     /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it if new or changed; false for an empty mesh.</summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu) => TryGet(mesh, out gpu, out _);
+
+    /// <summary>
+    /// The one vertex colour all of <paramref name="mesh"/>'s vertices share, as 8-bit channels
+    /// over 255, uploading the mesh if new or changed; false where they differ or it has none.
+    /// </summary>
+    public bool SolidColour(EngineMesh mesh, out Vector4 colour)
+    {
+        colour = Vector4.One;
+        if (!TryGet(mesh, out _, out _) || !entries.TryGetValue(mesh, out Entry? e) || float.IsNaN(e.Solid.X)) return false;
+        colour = e.Solid;
+        return true;
+    }
 
     /// <summary>As <see cref="TryGet(EngineMesh, out RlMesh)"/>, with the mesh's pieces where it was split (null where drawn whole).</summary>
     public bool TryGet(EngineMesh mesh, out RlMesh gpu, out MeshPieces? pieces)
@@ -94,7 +108,7 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu.AllocNormals();
         gpu.AllocColors();
         if (indexed) gpu.AllocIndices();
-        e.Pieces = Fill(mesh, ref gpu, indexed);
+        e.Pieces = Fill(mesh, ref gpu, indexed, out e.Solid);
         // A mesh that changes after its first upload is likely to change again: keep it dynamic.
         Raylib.UploadMesh(ref gpu, e.Uploads > 0);
         e.Gpu = gpu;
@@ -108,7 +122,7 @@ internal sealed unsafe class MeshCache : IDisposable
         bool indexed = mesh.VertexCount <= MaxIndexedVertices;
         int vertexCount = indexed ? mesh.VertexCount : mesh.TriangleCount * 3;
         if (indexed != e.Indexed || vertexCount != e.Gpu.VertexCount || mesh.TriangleCount != e.Gpu.TriangleCount) return false;
-        e.Pieces = Fill(mesh, ref e.Gpu, indexed);
+        e.Pieces = Fill(mesh, ref e.Gpu, indexed, out e.Solid);
         RlMesh g = e.Gpu;
         Raylib.UpdateMeshBuffer(g, RlMesh.VboIdIndexVertices, g.Vertices, vertexCount * 12, 0);
         Raylib.UpdateMeshBuffer(g, RlMesh.VboIdIndexTexCoords, g.TexCoords, vertexCount * 8, 0);
@@ -124,7 +138,7 @@ internal sealed unsafe class MeshCache : IDisposable
     /// Copies positions, normals, uvs and colours (white where absent) into the native arrays, and
     /// the indices, in pieces' order where the mesh is worth splitting (then returned).
     /// </summary>
-    private static MeshPieces? Fill(EngineMesh mesh, ref RlMesh gpu, bool indexed)
+    private static MeshPieces? Fill(EngineMesh mesh, ref RlMesh gpu, bool indexed, out Vector4 solid)
     {
         Vector3[] v = mesh.Vertices;
         Vector3[]? n = mesh.Normals is { } nn && nn.Length == v.Length ? nn : null;
@@ -134,6 +148,8 @@ internal sealed unsafe class MeshCache : IDisposable
         float* pos = gpu.Vertices, nor = gpu.Normals, tex = gpu.TexCoords;
         byte* rgba = gpu.Colors;
         int count = indexed ? v.Length : tris.Length;
+        uint first = col is { Length: > 0 } ? col[0].ToRgba32() : 0u;
+        bool same = col is { Length: > 0 };
         for (int k = 0; k < count; k++)
         {
             int i = indexed ? k : tris[k];
@@ -145,8 +161,10 @@ internal sealed unsafe class MeshCache : IDisposable
             Vector2 t = uv is null ? Vector2.Zero : uv[i];
             tex[k * 2] = t.X; tex[k * 2 + 1] = t.Y;
             uint c = col is null ? 0xFFFFFFFFu : col[i].ToRgba32();
+            same &= c == first;
             rgba[k * 4] = (byte)c; rgba[k * 4 + 1] = (byte)(c >> 8); rgba[k * 4 + 2] = (byte)(c >> 16); rgba[k * 4 + 3] = (byte)(c >> 24);
         }
+        solid = same ? new Vector4((byte)first / 255f, (byte)(first >> 8) / 255f, (byte)(first >> 16) / 255f, (byte)(first >> 24) / 255f) : new Vector4(float.NaN);
         if (!indexed) return null;
         ushort* idx = gpu.Indices;
         int max = v.Length - 1;

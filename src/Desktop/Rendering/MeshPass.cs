@@ -22,7 +22,7 @@ internal sealed unsafe class MeshPass : IDisposable
     // What the bound program holds already: runs of draws at one placement (merged scenery, all
     // at the origin) or in one colour need not send it again.
     private Matrix4x4 sentWorld;
-    private Color sentColor;
+    private Vector4 sentColor;
     private bool worldSent, colorSent;
     private Matrix4x4 worldToClip;
     private readonly uint[] placementBuffers = new uint[2];
@@ -59,7 +59,7 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>One mesh with the bound program at <paramref name="world"/> (an engine matrix).</summary>
-    public void Draw(in RlMesh mesh, uint textureId, Color color, in Matrix4x4 world)
+    public void Draw(in RlMesh mesh, uint textureId, Vector4 color, in Matrix4x4 world)
     {
         Bind(mesh, textureId, color, world);
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
@@ -67,7 +67,7 @@ internal sealed unsafe class MeshPass : IDisposable
     }
 
     /// <summary>Sets what a draw of <paramref name="mesh"/> at <paramref name="world"/> needs, for <see cref="DrawIndices"/> to follow.</summary>
-    public void Bind(in RlMesh mesh, uint textureId, Color color, in Matrix4x4 world)
+    public void Bind(in RlMesh mesh, uint textureId, Vector4 color, in Matrix4x4 world)
     {
         SendColor(color);
         if (!worldSent || world != sentWorld)
@@ -118,7 +118,7 @@ internal sealed unsafe class MeshPass : IDisposable
     /// uploaded matrices from <paramref name="first"/> on; its <c>instanceTransform</c> attribute
     /// starts at <paramref name="attribute"/>.
     /// </summary>
-    public void DrawInstanced(in RlMesh mesh, uint textureId, Color color, int attribute, int first, int count)
+    public void DrawInstanced(in RlMesh mesh, uint textureId, Vector4 color, int attribute, int first, int count)
     {
         SendColor(color);
         if (textureId != texture)
@@ -143,14 +143,14 @@ internal sealed unsafe class MeshPass : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
-    private void SendColor(Color color)
+    /// <summary>colDiffuse, 0–1 a channel.</summary>
+    private void SendColor(Vector4 color)
     {
-        if (colorSent && color.R == sentColor.R && color.G == sentColor.G && color.B == sentColor.B && color.A == sentColor.A) return;
+        if (colorSent && color == sentColor) return;
         sentColor = color;
         colorSent = true;
         if (locColor < 0) return;
-        var c = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-        Rlgl.SetUniform(locColor, &c, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(locColor, &color, (int)ShaderUniformDataType.Vec4, 1);
     }
 
     /// <summary>Unbinds what the draws left bound, so Raylib's own drawing starts clean.</summary>

@@ -31,6 +31,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
     private const uint GlDepthBufferBit = 0x100;
+    private const uint GlStencilBufferBit = 0x400;
+    // Nothing draws with the stencil, but clearing the depth alone is a masked clear of the packed
+    // depth-stencil buffer, which llvmpipe does pixel by pixel on this thread; depth and stencil
+    // together it hands to its rasteriser threads as a plain fill.
+    private const uint GlDepthAndStencil = GlDepthBufferBit | GlStencilBufferBit;
 
     // llvmpipe starts rasterising only what has been flushed: handing it the queued meshes every
     // few dozen draws, or every few thousand triangles, lets its threads draw them while this one
@@ -54,6 +59,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private long[] opaqueKeys = new long[256];
     private ShaderProgram[] programOf = new ShaderProgram[256];
     private Mesh[] meshOf = new Mesh[256];
+    // What colDiffuse is multiplied by: the vertices' one colour where the program goes without them.
+    private Vector4[] factorOf = new Vector4[256];
     private bool[] instanceable = new bool[256];
     private int passes;
     private Matrix4x4 passWorldToClip;
@@ -129,6 +136,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             programOf = new ShaderProgram[Math.Max(list.Count, programOf.Length * 2)];
             meshOf = new Mesh[programOf.Length];
+            factorOf = new Vector4[programOf.Length];
             instanceable = new bool[programOf.Length];
         }
         for (int i = 0; i < list.Count; i++)
@@ -140,10 +148,12 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 stats.Culled++;
                 continue;
             }
-            ShaderProgram p = shaders.For(d);
-            programOf[i] = p;
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
-            meshOf[i] = MeshAt(d, distance2, pixelsPerRadian);
+            Mesh drawn = MeshAt(d, distance2, pixelsPerRadian);
+            meshOf[i] = drawn;
+            bool solid = meshes.SolidColour(drawn, out Vector4 shared);
+            ShaderProgram p = shaders.For(d, drawn, solid, shared, instanced: false, out factorOf[i]);
+            programOf[i] = p;
             instanceable[i] = p.Instanceable;
             if (p.Blended || d.Material.IsTransparent || d.Material.Color.A * d.Tint.A < 0.999f)
             {
@@ -213,8 +223,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             int i = order[sets.First(g)];
             ref DrawItem d = ref list[i];
-            if (sets.Size(g) == 1) Draw(ref d, meshOf[i], programOf[i], cam, settings, time, ref stats);
-            else DrawSet(ref d, meshOf[i], shaders.InstancedFor(d), sets.Start(g), sets.Size(g), cam, settings, time, ref stats);
+            if (sets.Size(g) == 1) Draw(ref d, meshOf[i], programOf[i], factorOf[i], cam, settings, time, ref stats);
+            else
+            {
+                bool solid = meshes.SolidColour(meshOf[i], out Vector4 shared);
+                ShaderProgram p = shaders.For(d, meshOf[i], solid, shared, instanced: true, out Vector4 factor);
+                DrawSet(ref d, meshOf[i], p, factor, sets.Start(g), sets.Size(g), cam, settings, time, ref stats);
+            }
         }
     }
 
@@ -232,13 +247,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             case CameraClearFlags.Skybox:
                 // The sky covers every pixel the meshes leave: only the depth needs clearing.
-                glClear(GlDepthBufferBit);
+                glClear(GlDepthAndStencil);
                 break;
             case CameraClearFlags.SolidColor:
                 Raylib.ClearBackground(ToRaylib(cam.Background));
                 break;
             case CameraClearFlags.DepthOnly:
-                glClear(GlDepthBufferBit);
+                glClear(GlDepthAndStencil);
                 break;
         }
     }
@@ -264,22 +279,23 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         return span * pixelsPerRadian < DistantBelowPixels * MathF.Sqrt(distance2) ? distant : d.Mesh;
     }
 
-    private void Draw(ref DrawItem d, Mesh mesh, ShaderProgram p, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    private void Draw(ref DrawItem d, Mesh mesh, ShaderProgram p, Vector4 factor, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu, out MeshPieces? pieces)) return;
         Material m = Prepare(ref d, p, cam, settings, time);
         if (p.FillSpan >= 0) p.Set(p.FillSpan, new Vector2(d.WorldBounds.Min.Y, d.WorldBounds.Max.Y));
         if (p.FillCentre >= 0) p.Set(p.FillCentre, d.WorldBounds.Center);
+        Vector4 colour = Colour(m.Color * d.Tint, factor);
         if (pieces is null)
         {
-            pass.Draw(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), d.World);
+            pass.Draw(gpu, TextureFor(d), colour, d.World);
             Count(gpu.TriangleCount, 1, ref stats);
         }
-        else DrawPieces(ref d, gpu, pieces, ToRaylib(m.Color * d.Tint), ref stats);
+        else DrawPieces(ref d, gpu, pieces, colour, ref stats);
     }
 
     /// <summary>The pieces of a split mesh that reach into the view, runs of neighbours in one call each.</summary>
-    private void DrawPieces(ref DrawItem d, in Raylib_cs.Mesh gpu, MeshPieces pieces, Raylib_cs.Color color, ref RenderStats stats)
+    private void DrawPieces(ref DrawItem d, in Raylib_cs.Mesh gpu, MeshPieces pieces, Vector4 color, ref RenderStats stats)
     {
         bool bound = false;
         int runStart = 0, runCount = 0, calls = 0, indices = 0;
@@ -316,7 +332,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     /// <summary><paramref name="count"/> placements of one mesh and material, from <paramref name="first"/> in the pass's uploaded placements.</summary>
-    private void DrawSet(ref DrawItem d, Mesh mesh, ShaderProgram p, int first, int count, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
+    private void DrawSet(ref DrawItem d, Mesh mesh, ShaderProgram p, Vector4 factor, int first, int count, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
         if (!meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         Material m = Prepare(ref d, p, cam, settings, time);
@@ -325,7 +341,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             p.Set(p.BoundsCentre, d.Mesh.Bounds.Center);
             p.Set(p.BoundsExtents, d.Mesh.Bounds.Extents);
         }
-        pass.DrawInstanced(gpu, TextureFor(d), ToRaylib(m.Color * d.Tint), p.InstanceTransform, first, count);
+        pass.DrawInstanced(gpu, TextureFor(d), Colour(m.Color * d.Tint, factor), p.InstanceTransform, first, count);
         Count(gpu.TriangleCount, count, ref stats);
     }
 
@@ -369,6 +385,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     }
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    /// <summary>colDiffuse: the colour in 8-bit channels as the shader would read it, times <paramref name="factor"/>.</summary>
+    private static Vector4 Colour(EngineColor c, Vector4 factor)
+    {
+        uint v = c.ToRgba32();
+        return new Vector4((byte)v / 255f, (byte)(v >> 8) / 255f, (byte)(v >> 16) / 255f, (byte)(v >> 24) / 255f) * factor;
+    }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c)
     {

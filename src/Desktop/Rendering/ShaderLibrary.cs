@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using DripDash.Engine.Rendering;
 using Raylib_cs;
@@ -35,6 +36,8 @@ internal sealed class ShaderLibrary : IDisposable
     {
         /// <summary>Reads its body's world box (fillSpan, fillCentre): instanced, from the placement.</summary>
         public bool FillBounds;
+        /// <summary>Uses the vertex colour only as a factor of colDiffuse, so one colour shared by every vertex can go into it.</summary>
+        public bool ColourIsFactor;
         public readonly string Name = name;
         public readonly string Source = source;
         public readonly bool Blended = blended;
@@ -49,6 +52,7 @@ internal sealed class ShaderLibrary : IDisposable
         vs = Source("Surface.vs");
         common = Source("Common.glsl");
         Family lit = Add(Lit, "Lit.fs", false, true, MainTexST, ProgramProperty.Float("_Glossiness", 0.35f), ProgramProperty.Float("_Rim", 0.35f));
+        lit.ColourIsFactor = true;
         families.Add(Standard, lit);
         Family paint = Add(PaintFill, "PaintFill.fs", true, true, MainTexST, ProgramProperty.Float("_FillAmount", 0.5f),
             ProgramProperty.Float("_FillEmpty", 0f), ProgramProperty.Float("_FillFull", 1f),
@@ -57,7 +61,7 @@ internal sealed class ShaderLibrary : IDisposable
         paint.FillBounds = true;
         families.Add(Liquid, paint);
         Add(Water, "Water.fs", false, true, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
-        Add(Unlit, "Unlit.fs", false, true, MainTexST);
+        Add(Unlit, "Unlit.fs", false, true, MainTexST).ColourIsFactor = true;
         Add(Sprite, "Sprite.fs", true, false, MainTexST);
         fallback = lit;
     }
@@ -82,6 +86,27 @@ internal sealed class ShaderLibrary : IDisposable
     private ShaderProgram For(in DrawItem d, bool instanced) =>
         Get(d.Material.Shader, d.Texture is not null || d.Material.MainTexture is not null, d.Mesh.Colors is { } c && c.Length == d.Mesh.VertexCount, instanced,
             d.Mesh.Normals is null);
+
+    /// <summary>
+    /// The program for a draw of <paramref name="drawn"/> (the draw's mesh or its distant twin)
+    /// whose vertices all share <paramref name="solid"/> where <paramref name="isSolid"/>: then it
+    /// goes without vertex colours, and <paramref name="factor"/> is what to multiply colDiffuse
+    /// by instead (white, or the shared colour where the shader uses it only as a factor). Every
+    /// vertex colour costs llvmpipe a fetch and every triangle its set-up, for nothing where it is
+    /// one colour.
+    /// </summary>
+    public ShaderProgram For(in DrawItem d, DripDash.Engine.Rendering.Mesh drawn, bool isSolid, Vector4 solid, bool instanced, out Vector4 factor)
+    {
+        Family f = d.Material.Shader is { } name && families.TryGetValue(name, out Family? found) ? found : fallback;
+        bool coloured = drawn.Colors is { } c && c.Length == drawn.VertexCount;
+        factor = Vector4.One;
+        if (coloured && isSolid && (solid == Vector4.One || f.ColourIsFactor))
+        {
+            coloured = false;
+            factor = solid;
+        }
+        return Variant(f, d.Texture is not null || d.Material.MainTexture is not null, coloured, instanced, drawn.Normals is null);
+    }
 
     public bool Has(string name) => families.ContainsKey(name);
 

@@ -8,22 +8,26 @@ namespace DripDash.Desktop.WarmUp;
 /// Small draws, just in front of the warm-up's camera, of each kind a level's first frame makes
 /// beyond the warm-up scene's own: textured (a wrapping and a clamped texture), vertex-coloured,
 /// both, flat-shaded (a mesh without normals), instanced sets of these, unlit pictures and
-/// see-through shadows, and opaque textured paint. Each kind is its own program and sampler state,
-/// which llvmpipe turns into machine code on the first draw that uses it: drawn here, while the
-/// game is still being built, the game's first shown frame finds them all made. They come in
-/// two batches, each switched off until the warm-up draws it, so that the warm-up stops as soon
-/// as the game is ready.
+/// see-through shadows, and sets of opaque textured paint. Each kind is its own program and
+/// sampler state, which llvmpipe turns into machine code on the first draw that uses it: drawn
+/// here, while the game is still being built, the game's first shown frame finds them all made.
+/// They come in small batches, each switched off until the warm-up draws it, so that the
+/// warm-up stops soon after the game is ready.
 /// </summary>
 internal static class WarmUpVariants
 {
     /// <summary>Builds the draws under <paramref name="root"/> in batches, each switched off; returns them in the order to draw.</summary>
     public static Node[] Build(Node root)
     {
-        Node lit = Batch(root, "WarmUpLit"), others = Batch(root, "WarmUpOthers");
+        Node[] batches = [Batch(root, "WarmUpLit"), Batch(root, "WarmUpLitSets"), Batch(root, "WarmUpUnlit"), Batch(root, "WarmUpPaint")];
+        Node lit = batches[0], litSets = batches[1], unlit = batches[2], paint = batches[3];
         Texture2D wrapping = Checker("WarmUpStripes", TextureWrapMode.Repeat);
         Texture2D clamped = Checker("WarmUpPicture", TextureWrapMode.Clamp);
         Mesh plain = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpBox");
         Mesh tinted = SimpleMeshes.Tinted(SimpleMeshes.Box(new Vector3(0.2f), "WarmUpTinted"), Color.White);
+        // One colour on every vertex goes into the material's colour; colours that differ keep their own programs.
+        Mesh mixed = SimpleMeshes.Tinted(SimpleMeshes.Box(new Vector3(0.2f), "WarmUpMixed"), Color.White);
+        mixed.Colors![0] = Color.FromBytes(0xF0, 0xF0, 0xF0);
         Mesh flat = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpFlat");
         flat.Normals = null;
         flat.Changed();
@@ -36,19 +40,22 @@ internal static class WarmUpVariants
         Place(lit, tinted, Lit(Color.FromBytes(0xE0, 0xE0, 0xE0), null), ref slot);
         Place(lit, tinted, Lit(Color.FromBytes(0xD0, 0xD0, 0xD0), wrapping), ref slot);
         Place(lit, flat, Lit(Color.FromBytes(0xC0, 0xC0, 0xC0), null), ref slot);
-        Pair(lit, tinted, Lit(Color.FromBytes(0xB0, 0xB0, 0xB0), null), ref slot);
-        Pair(lit, tinted, Lit(Color.FromBytes(0xA0, 0xA0, 0xA0), wrapping), ref slot);
+        Pair(litSets, tinted, Lit(Color.FromBytes(0xB0, 0xB0, 0xB0), null), ref slot);
+        Pair(litSets, tinted, Lit(Color.FromBytes(0xA0, 0xA0, 0xA0), wrapping), ref slot);
+        Place(lit, mixed, Lit(Color.FromBytes(0xE8, 0xE8, 0xE8), null), ref slot);
+        Place(lit, mixed, Lit(Color.FromBytes(0xD8, 0xD8, 0xD8), wrapping), ref slot);
+        Pair(litSets, mixed, Lit(Color.FromBytes(0xB8, 0xB8, 0xB8), null), ref slot);
+        Pair(litSets, mixed, Lit(Color.FromBytes(0xA8, 0xA8, 0xA8), wrapping), ref slot);
 
         var picture = new Material(ShaderNames.Unlit) { Color = Color.White, MainTexture = clamped };
-        Place(others, quad, picture, ref slot);
+        Place(unlit, quad, picture, ref slot);
         var shadow = new Material(ShaderNames.Unlit) { Color = new Color(0f, 0f, 0f, 0.35f), MainTexture = clamped, IsTransparent = true };
-        Pair(others, quad, shadow, ref slot);
+        Pair(unlit, quad, shadow, ref slot);
 
-        Place(others, tinted, Paint(0.4f, wrapping), ref slot);
-        Pair(others, tinted, Paint(0.6f, wrapping), ref slot);
-        lit.SetActive(false);
-        others.SetActive(false);
-        return [lit, others];
+        // The scene's paint-filled body is the single opaque paint draw.
+        Pair(paint, tinted, Paint(0.6f, wrapping), ref slot);
+        foreach (Node b in batches) b.SetActive(false);
+        return batches;
     }
 
     private static Node Batch(Node root, string name) => new(root.World, name, root.Transform);
@@ -69,7 +76,7 @@ internal static class WarmUpVariants
         return m;
     }
 
-    private static Texture2D Checker(string name, TextureWrapMode wrap)
+    internal static Texture2D Checker(string name, TextureWrapMode wrap)
     {
         var t = new Texture2D(8, 8, name) { WrapMode = wrap, FilterMode = FilterMode.Bilinear };
         Span<uint> px = t.Pixels;

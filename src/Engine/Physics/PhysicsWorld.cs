@@ -304,7 +304,14 @@ public sealed partial class PhysicsWorld
         bool transformChanged = c.Transform.Version != p.TransformVersion;
         bool shapeChanged = p.NeedsSync || transformChanged || c.shapeVersion != p.ShapeVersion || c.Node.Layer != p.Layer;
         Rigidbody? body = p.Body;
-        if (p.NeedsSync || transformChanged || resolveBody) body = Collider.FindBody(c);
+        // A move alone cannot change which body a collider belongs to: only a change of the tree
+        // (a new parent, a body added or taken off) can, or a body switched on or off (resolveBody).
+        int structure = world.Scene.StructureVersion;
+        if (p.NeedsSync || resolveBody || (transformChanged && p.BodyStructure != structure))
+        {
+            body = Collider.FindBody(c);
+            p.BodyStructure = structure;
+        }
         bool bodyChanged = !ReferenceEquals(body, p.Body);
         if (!shapeChanged && !bodyChanged && !forceMoved) return;
         Touch(p.Layer);

@@ -13,6 +13,8 @@ internal struct Proxy
     public int Layer;
     public bool Trigger;
     public int TransformVersion;
+    /// <summary>The scene's structure version when <see cref="Body"/> was last looked up.</summary>
+    public int BodyStructure;
     public int ShapeVersion;
     public bool NeedsSync;
 
@@ -55,12 +57,16 @@ internal struct Proxy
         Layer = c.Node.Layer;
         Trigger = c.IsTrigger;
         Matrix4x4 m = t.LocalToWorldMatrix;
-        Quaternion q = t.Rotation;
         Vector3 s = Vector3.Abs(t.LossyScale);
         ref WorldShape w = ref Shape;
-        w.AxisX = Vector3.Transform(Vector3.UnitX, q);
-        w.AxisY = Vector3.Transform(Vector3.UnitY, q);
-        w.AxisZ = Vector3.Transform(Vector3.UnitZ, q);
+        // Only boxes and capsules have axes that anything reads.
+        if (c is BoxCollider or CapsuleCollider)
+        {
+            Quaternion q = t.Rotation;
+            w.AxisX = Vector3.Transform(Vector3.UnitX, q);
+            w.AxisY = Vector3.Transform(Vector3.UnitY, q);
+            w.AxisZ = Vector3.Transform(Vector3.UnitZ, q);
+        }
         switch (c)
         {
             case BoxCollider box:

@@ -22,7 +22,7 @@ internal sealed class Lifecycle
         if (node.destroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed node \"{node.Name}\"");
         c.node = node;
         node.components.Add(c);
-        world.Scene.StructureChanged();
+        world.Scene.ComponentAdded(c);
         if (node.activeInHierarchy) Activate(c);
         return c;
     }

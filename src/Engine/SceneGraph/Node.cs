@@ -35,7 +35,7 @@ public sealed class Node : EngineObject
             Transform.parent = parent;
             layer = parent.node.layer;
             activeInHierarchy = parent.node.activeInHierarchy;
-            world.Scene.StructureChanged();
+            world.Scene.NodeAdded();
         }
         else
         {
@@ -50,7 +50,7 @@ public sealed class Node : EngineObject
                 world.Scene.AddRoot(Transform);
                 activeInHierarchy = true;
             }
-            world.Scene.StructureChanged();
+            world.Scene.NodeAdded();
         }
     }
 

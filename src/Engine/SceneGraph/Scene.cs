@@ -8,6 +8,8 @@ public sealed class Scene
     private readonly World world;
     internal readonly List<Transform> roots = new();
     private int structureVersion;
+    // Changes only with what can change the step lists: their content or their order.
+    private int stepsVersion;
     private int listsVersion = -1;
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
@@ -34,7 +36,54 @@ public sealed class Scene
     internal int RootIndexOf(Transform t) => roots.IndexOf(t);
 
     /// <summary>Called on any change of the tree or of a node's components.</summary>
-    internal void StructureChanged() => structureVersion++;
+    internal void StructureChanged()
+    {
+        structureVersion++;
+        stepsVersion++;
+    }
+
+    /// <summary>
+    /// <paramref name="moved"/>'s subtree has a new place in the tree. The step lists are in tree
+    /// order: only a subtree holding a component with steps changes them (a blob shadow or a
+    /// bottle moved under another parent does not).
+    /// </summary>
+    internal void StructureChanged(Transform moved)
+    {
+        structureVersion++;
+        int budget = StepSearchBudget;
+        if (HoldsSteps(moved, ref budget)) stepsVersion++;
+    }
+
+    /// <summary>A node was made: it holds only its transform, which has no steps.</summary>
+    internal void NodeAdded() => structureVersion++;
+
+    /// <summary><paramref name="c"/> joined its node: the step lists change only if it has steps.</summary>
+    internal void ComponentAdded(Component c)
+    {
+        structureVersion++;
+        (bool update, bool late) = c.DeclaredSteps;
+        if (update || late) stepsVersion++;
+    }
+
+    // Nodes looked at before a moved subtree is taken to hold steps without looking further.
+    private const int StepSearchBudget = 64;
+
+    private static bool HoldsSteps(Transform t, ref int budget)
+    {
+        if (--budget < 0) return true;
+        List<Component> comps = t.node.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            (bool update, bool late) = comps[i].DeclaredSteps;
+            if (update || late) return true;
+        }
+        for (int i = 0; i < t.children.Count; i++)
+            if (HoldsSteps(t.children[i], ref budget)) return true;
+        return false;
+    }
+
+    /// <summary>Changes with every change of the tree or of a node's components.</summary>
+    internal int StructureVersion => structureVersion;
 
     /// <summary>First active node with that name, pre-order; a "/" in the name reads as a path from a root.</summary>
     public Node? FindByName(string name)
@@ -111,11 +160,11 @@ public sealed class Scene
 
     private void RebuildLists()
     {
-        if (listsVersion == structureVersion) return;
+        if (listsVersion == stepsVersion) return;
         updaters.Clear();
         lateUpdaters.Clear();
         for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
-        listsVersion = structureVersion;
+        listsVersion = stepsVersion;
     }
 
     // See Transform.UpdateWorld.

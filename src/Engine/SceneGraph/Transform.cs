@@ -92,7 +92,7 @@ public sealed class Transform : Component
         if (at < 0) return;
         list.RemoveAt(at);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
-        node.World.Scene.StructureChanged();
+        node.World.Scene.StructureChanged(this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -139,7 +139,7 @@ public sealed class Transform : Component
             localPosition = parent is null ? wp : parent.InverseTransformPoint(wp);
         }
         MarkDirty();
-        scene.StructureChanged();
+        scene.StructureChanged(this);
         node.RefreshActiveInHierarchy();
     }
 

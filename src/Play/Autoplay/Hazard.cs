@@ -21,6 +21,11 @@ internal sealed class Hazard
 
     private readonly TrackBox[] history = new TrackBox[HistoryClock.Capacity];
     private float sRef;
+    // The track's frame at sRef, kept while the spline and sRef stay as they were: most volumes
+    // never move far along the track, and working a frame out is most of a sample.
+    private TrackFrame frame;
+    private Spline? frameSpline;
+    private int frameVersion, frameAt;
 
     public Hazard(Collider collider, float period, float sRef)
     {
@@ -63,13 +68,12 @@ internal sealed class Hazard
             history[slot] = Now;
             return;
         }
-        var frame = new TrackFrame(spline, sRef);
-        Now = Measure(frame);
+        Now = Measure(FrameAtRef(spline));
         // A volume that has moved well along the track is seen from the frame where it is now.
         if (MathF.Abs(Now.MidS - sRef) > 2f)
         {
             sRef = Math.Clamp(Now.MidS, 0f, spline.Length);
-            Now = Measure(new TrackFrame(spline, sRef));
+            Now = Measure(FrameAtRef(spline));
         }
         history[slot] = Now;
         Envelope.Union(Now);
@@ -80,6 +84,17 @@ internal sealed class Hazard
             TrackBox then = history[past];
             SpeedAlong = dt > 0.05f && !then.IsEmpty ? (Now.MidS - then.MidS) / dt : 0f;
         }
+    }
+
+    private ref readonly TrackFrame FrameAtRef(Spline spline)
+    {
+        int at = BitConverter.SingleToInt32Bits(sRef);
+        if (!ReferenceEquals(spline, frameSpline) || spline.Version != frameVersion || at != frameAt)
+        {
+            frame = new TrackFrame(spline, sRef);
+            (frameSpline, frameVersion, frameAt) = (spline, spline.Version, at);
+        }
+        return ref frame;
     }
 
     // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.

@@ -149,6 +149,9 @@ internal sealed class LanePlanner
         }
     }
 
+    // Its vector code is never precompiled, so it is jitted optimised anyway; marked, it is compiled
+    // ahead at start (see the desktop's OptimisedCode), not in the first running frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Solve(in RunnerState r, float v)
     {
         int k = Math.Min(Pad, Math.Max(1, (int)(SideSpeed * (LevelView.RowStep / v) / LevelView.CellStep)));

@@ -135,4 +135,34 @@ public class LifecycleTests
 
         Assert.Equal(["TriggerEnter:Box", "TriggerExit:Box"], log.Events);
     }
+    /// <summary>A box carried by a kinematic body, moved through a static trigger: it meets it only while it belongs to the body.</summary>
+    [Theory]
+    [InlineData(false, new[] { "TriggerEnter:Lid", "TriggerExit:Lid" })]
+    [InlineData(true, new string[0])] // taken out from under the body first: static, so it meets no static trigger
+    public void AMovingColliderBelongsToWhicheverBodyItIsUnderNow(bool takenOut, string[] zoneHears)
+    {
+        using HeadlessHost host = Host();
+        World w = host.World;
+        using var scope = w.Enter();
+        BoxCollider zone = Box(w, "Zone", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.5f), trigger: true);
+        BoxCollider carrier = Box(w, "Carrier", new Vector3(0f, 0f, -20f), new Vector3(0.5f));
+        Body(carrier, kinematic: true, gravity: false);
+        BoxCollider lid = Box(w, "Lid", Vector3.Zero, new Vector3(0.5f), parent: carrier.Transform);
+        lid.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        ContactLog log = Log(zone);
+        for (int i = 0; i < 5; i++)
+        {
+            lid.Transform.Position += new Vector3(0f, 0f, 0.2f);
+            host.Step();
+        }
+
+        if (takenOut) lid.Transform.SetParent(null, worldPositionStays: true);
+        for (int i = 0; i < 40; i++)
+        {
+            lid.Transform.Position += new Vector3(0f, 0f, 0.25f);
+            host.Step();
+        }
+
+        Assert.Equal(zoneHears, log.Events);
+    }
 }
