@@ -35,6 +35,7 @@ internal static class OptimisedCode
         typeof(Engine.World).Assembly,
         typeof(Game.Core.LevelManager).Assembly,
         typeof(Play.Autoplay.AutoPlayer).Assembly,
+        typeof(Content.Characters.SteerLean).Assembly,
     ];
 
     /// <summary>

@@ -15,8 +15,11 @@ namespace DripDash.Engine.Splines;
 /// </summary>
 internal sealed class RoadMeshCache
 {
-    // Two roads (track and jetty) for each of a few dozen levels, with room for re-trimmed ranges.
-    internal const int Capacity = 128;
+    // The roads of the level played and the next one (about one a level, two on a model level),
+    // with room for a few levels more: a level gone by holds its own mesh while it is shown, and
+    // one visited again is built ahead again with its template. More would keep every level's road
+    // of a long game, and its physics tree, for nothing.
+    internal const int Capacity = 8;
 
     private static readonly WorldSlot<RoadMeshCache> perWorld = new();
 
