@@ -59,12 +59,14 @@ public sealed class GameBench : IBench
     /// </summary>
     private static void PlayedLoads(int levelCount)
     {
-        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
+        Desktop.Hosting.OptimisedCode.PrepareAhead(builtInPlayer: true); // as the program's Main does
         using var play = new GamePlay(autoplay: true, startRing: 1);
         LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
         var loads = new List<double>();
         // The frame after those two, where the runner a load put on the level sets itself up.
         var third = new List<double>();
+        // The game thread's processor time in the same two frames: a loaded machine stretches wall time, not this.
+        var cpu = new List<double>();
         var parts = new List<string>();
         var firstVisit = new List<bool>();
         var seen = new HashSet<int> { levels.CurrentRingNumber };
@@ -80,9 +82,11 @@ public sealed class GameBench : IBench
             string before = state.gameState == StateManager.GameState.Running && !OnTrack(levels) ? "Running, past the finish" : state.gameState.ToString();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             int g0 = GC.CollectionCount(0), g2 = GC.CollectionCount(2);
+            long c0 = ThreadCpu.Nanoseconds();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             play.Host.Step();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double cpuMs = (ThreadCpu.Nanoseconds() - c0) / 1e6;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (!byState.TryGetValue(before, out List<double>? times)) byState[before] = times = new List<double>();
             times.Add(ms * 1000);
@@ -90,7 +94,11 @@ public sealed class GameBench : IBench
             allocated[before] = allocated.GetValueOrDefault(before) + bytes;
             if (loading > 0)
             {
-                if (loading == 2) loads[^1] = Math.Max(loads[^1], ms);
+                if (loading == 2)
+                {
+                    loads[^1] = Math.Max(loads[^1], ms);
+                    cpu[^1] = Math.Max(cpu[^1], cpuMs);
+                }
                 else third[^1] = Math.Max(loads[^1], ms);
                 parts[^1] += $"{(loading == 2 ? "+" : " (+")}{ms:0.0}{Collections(g0, g2)}{(loading == 1 ? ")" : "")}";
                 loading--;
@@ -100,6 +108,7 @@ public sealed class GameBench : IBench
                 level = levels.CurrentLevel;
                 loads.Add(ms);
                 third.Add(ms);
+                cpu.Add(cpuMs);
                 parts.Add($"{ms:0.0}{Collections(g0, g2)}");
                 firstVisit.Add(seen.Add(levels.CurrentRingNumber));
                 if (loads.Count % LevelManager.LevelCount == 0)
@@ -111,6 +120,8 @@ public sealed class GameBench : IBench
         var firstThree = third.Where((_, i) => firstVisit[i]).ToArray();
         Console.WriteLine($"loads as the autoplayed game makes them ({loads.Count} levels from ring 1; the longer of the load frame and the next): " +
                           $"first visits median {ChildRun.Median(first):0.00} ms, max {(first.Length > 0 ? first.Max() : double.NaN):0.00} ms (goal ≤ 5 ms); load frame + next frame (+ the one after): {string.Join(", ", parts)} ms");
+        var firstCpu = cpu.Where((_, i) => firstVisit[i]).ToArray();
+        Console.WriteLine($"  the game thread's processor time in the longer of the two (waiting for a core left out): first visits median {ChildRun.Median(firstCpu):0.00} ms, max {(firstCpu.Length > 0 ? firstCpu.Max() : double.NaN):0.00} ms");
         Console.WriteLine($"  the longest of those three frames (the third sets up the runner a Next load put on): first visits median {ChildRun.Median(firstThree):0.00} ms, max {(firstThree.Length > 0 ? firstThree.Max() : double.NaN):0.00} ms");
         foreach ((string s, List<double> t) in byState)
             Console.WriteLine($"  frames in state {s,-13} {t.Count,6} frames, median {ChildRun.Median(t),6:0.0} µs, mean {t.Average(),6:0.0} µs, {t.Sum() / 1000:0} ms in all; {allocating.GetValueOrDefault(s)} frames allocate, {allocated.GetValueOrDefault(s) / 1024.0:0.0} KiB in all; slowest {string.Join(", ", t.OrderDescending().Take(5).Select(x => (x / 1000).ToString("0.0", CultureInfo.InvariantCulture)))} ms");
@@ -181,7 +192,7 @@ public sealed class GameBench : IBench
         int ring = int.Parse(args[1], CultureInfo.InvariantCulture);
         bool autoplay = args[2] == "autoplay";
         int frames = int.Parse(args[3], CultureInfo.InvariantCulture);
-        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
+        Desktop.Hosting.OptimisedCode.PrepareAhead(builtInPlayer: autoplay); // as the program's Main does
         using var play = new GamePlay(autoplay, ring) { ReadyScreen = args.Length > 4 && args[4] == "ready" };
         FrameFigures f = play.Run(frames);
         Console.WriteLine($"child {ring} {f.Median.ToString("0.0", CultureInfo.InvariantCulture)} {f.Describe()}; start frame with the level's first load {play.FirstFrameMs:0.0} ms");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DripDash.Engine.Rendering;
 
 namespace DripDash.Content.Environment;
@@ -76,21 +77,40 @@ public sealed class SceneryMeshBuilder
     {
         List<Vector3> s = slots[slot];
         if (s.Count == 0) return null;
-        var at = new Dictionary<Vector3, int>(s.Count / 3);
+        ReadOnlySpan<Vector3> corners = CollectionsMarshal.AsSpan(s);
         var vertices = new List<Vector3>(s.Count / 3);
         var triangles = new int[s.Count];
-        for (int i = 0; i < s.Count; i++)
+        // Each corner's first vertex, by an open-addressed table of vertex numbers (-1 free),
+        // at most half full: a dictionary's hashing and comparer calls were most of this.
+        int size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, 2 * s.Count));
+        var table = new int[size];
+        Array.Fill(table, -1);
+        int mask = size - 1;
+        for (int i = 0; i < corners.Length; i++)
         {
-            if (!at.TryGetValue(s[i], out int k))
+            Vector3 p = corners[i];
+            int h = Slot(p) & mask;
+            int k;
+            while ((k = table[h]) >= 0 && !vertices[k].Equals(p)) h = (h + 1) & mask;
+            if (k < 0)
             {
                 k = vertices.Count;
-                at.Add(s[i], k);
-                vertices.Add(s[i]);
+                table[h] = k;
+                vertices.Add(p);
             }
             triangles[i] = k;
         }
         var mesh = new Mesh(name) { Vertices = vertices.ToArray(), Triangles = triangles };
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    /// <summary>A hash that agrees with <see cref="Vector3.Equals(Vector3)"/>: both zeros alike, every NaN alike.</summary>
+    private static int Slot(Vector3 p)
+    {
+        uint h = Bits(p.X) * 0x9E3779B1u ^ Bits(p.Y) * 0x85EBCA77u ^ Bits(p.Z) * 0xC2B2AE3Du;
+        return (int)(h ^ (h >> 15));
+
+        static uint Bits(float v) => v == 0f ? 0u : float.IsNaN(v) ? 0x7FC00000u : BitConverter.SingleToUInt32Bits(v);
     }
 }

@@ -8,7 +8,7 @@ namespace DripDash.Desktop.WarmUp;
 
 /// <summary>
 /// The renderer's warm-up: a stretch of road over water with a few coloured blocks, a paint-filled
-/// shell, a camera behind and a small overlay UI, in the first theme's light; then, batch by batch,
+/// body, a camera behind and a small overlay UI, in the first theme's light; then, batch by batch,
 /// the other kinds of draw a level's first frame makes (<see cref="WarmUpVariants"/>).
 /// </summary>
 internal static class WarmUpScene
@@ -74,11 +74,11 @@ internal static class WarmUpScene
         for (int i = 0; i < 6; i++)
             Add(root, "FarBlock", unit, new Vector3(i % 2 == 0 ? -1.5f : 1.5f, 1f, 40f + i * 12f), new Vector3(1.5f, 2f, 1.5f), far);
 
-        var shell = new Material(ShaderNames.Liquid) { Color = new Color(1f, 0.45f, 0.75f) };
+        // Paint as a level's bottles hold it: opaque, coloured by a texture and its mesh's colours.
+        var shell = new Material(ShaderNames.Liquid) { Color = new Color(1f, 0.45f, 0.75f), MainTexture = WarmUpVariants.Checker("WarmUpPaint", TextureWrapMode.Repeat) };
         shell.SetFloat("_FillAmount", 0.55f);
         shell.SetFloat("_Glossiness", 0.8f);
-        shell.IsTransparent = true;
-        Mesh body = SimpleMeshes.Sphere(0.8f, 20, 14, "Body");
+        Mesh body = SimpleMeshes.Tinted(SimpleMeshes.Sphere(0.8f, 20, 14, "Body"), Color.White);
         Node character = Add(root, "Character", body, new Vector3(0.6f, 0.8f, 3f), new Vector3(0.8f, 1f, 0.8f), shell);
         character.AddComponent<WarmUpWobble>();
         var ribbon = new Node(world, "Ribbon", root.Transform);

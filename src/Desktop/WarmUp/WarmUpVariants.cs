@@ -8,11 +8,11 @@ namespace DripDash.Desktop.WarmUp;
 /// Small draws, just in front of the warm-up's camera, of each kind a level's first frame makes
 /// beyond the warm-up scene's own: textured (a wrapping and a clamped texture), vertex-coloured,
 /// both, flat-shaded (a mesh without normals), instanced sets of these, unlit pictures and
-/// see-through shadows, and opaque textured paint. Each kind is its own program and sampler state,
-/// which llvmpipe turns into machine code on the first draw that uses it: drawn here, while the
-/// game is still being built, the game's first shown frame finds them all made. They come in
-/// small batches, each switched off until the warm-up draws it, so that the warm-up stops soon
-/// after the game is ready.
+/// see-through shadows, and sets of opaque textured paint. Each kind is its own program and
+/// sampler state, which llvmpipe turns into machine code on the first draw that uses it: drawn
+/// here, while the game is still being built, the game's first shown frame finds them all made.
+/// They come in small batches, each switched off until the warm-up draws it, so that the
+/// warm-up stops soon after the game is ready.
 /// </summary>
 internal static class WarmUpVariants
 {
@@ -52,7 +52,7 @@ internal static class WarmUpVariants
         var shadow = new Material(ShaderNames.Unlit) { Color = new Color(0f, 0f, 0f, 0.35f), MainTexture = clamped, IsTransparent = true };
         Pair(unlit, quad, shadow, ref slot);
 
-        Place(paint, tinted, Paint(0.4f, wrapping), ref slot);
+        // The scene's paint-filled body is the single opaque paint draw.
         Pair(paint, tinted, Paint(0.6f, wrapping), ref slot);
         foreach (Node b in batches) b.SetActive(false);
         return batches;
@@ -76,7 +76,7 @@ internal static class WarmUpVariants
         return m;
     }
 
-    private static Texture2D Checker(string name, TextureWrapMode wrap)
+    internal static Texture2D Checker(string name, TextureWrapMode wrap)
     {
         var t = new Texture2D(8, 8, name) { WrapMode = wrap, FilterMode = FilterMode.Bilinear };
         Span<uint> px = t.Pixels;

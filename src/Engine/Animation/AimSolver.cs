@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Animation;
 
@@ -53,6 +54,8 @@ public sealed class AimSolver : Component
     /// <summary>Looks the chain up again (after the hierarchy below changed).</summary>
     public void Rebind() => resolvedCount = -1;
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void LateUpdate()
     {
         if (resolvedCount != bones.Count) Resolve();

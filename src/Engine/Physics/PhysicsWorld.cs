@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
     private readonly SpatialGrid bodyGrid = new(CellSize, fillBuckets: true, bucketCapacity: 32);
     private readonly List<BodyState> bodies = new();
     private readonly Stack<BodyState> bodyPool = new();
+    // Bodies handed back since the last step still name their rigid body (and with it its level).
+    private bool pooledHoldBodies;
     private readonly ConditionalWeakTable<Mesh, MeshBvh> bvhs = new();
     private readonly uint[] layerMasks = new uint[Layers.Count];
     private readonly List<Node> bodyNodesChanged = new();
@@ -188,7 +190,16 @@ public sealed partial class PhysicsWorld
                 break;
             }
         bodyPool.Push(s);
+        pooledHoldBodies = true;
         bodyNodesChanged.Add(rb.Node);
+    }
+
+    // At the start of a step, when no list of this one holds them: a pooled state keeps no body
+    // alive, nor the level gone by that the body was part of.
+    private void ForgetPooledBodies()
+    {
+        pooledHoldBodies = false;
+        foreach (BodyState s in bodyPool) s.Body = null!;
     }
 
     internal Bounds BoundsOf(Collider c)
@@ -226,6 +237,7 @@ public sealed partial class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Step(float dt)
     {
+        if (pooledHoldBodies) ForgetPooledBodies();
         if (proxyHigh == 0 && bodies.Count == 0) return;
         SyncAdded();
         SyncAll();

@@ -27,11 +27,17 @@ internal sealed class SpatialGrid
     public SpatialGrid(float cellSize, bool fillBuckets = false, int bucketCapacity = 4)
     {
         CellSize = cellSize;
+        // Dividing by a power of two and multiplying by its inverse round alike: multiply then.
+        exactInverse = BitConverter.SingleToInt32Bits(cellSize) is int bits && (bits & 0x007FFFFF) == 0 && bits > 0x00800000 && float.IsFinite(cellSize);
+        inverse = 1f / cellSize;
         this.fillBuckets = fillBuckets;
         this.bucketCapacity = bucketCapacity;
     }
 
     public float CellSize { get; }
+
+    private readonly bool exactInverse;
+    private readonly float inverse;
 
     public List<int> Big => big;
 
@@ -40,7 +46,7 @@ internal sealed class SpatialGrid
     public Vector3 OccupiedMin => occupiedMin;
     public Vector3 OccupiedMax => occupiedMax;
 
-    public int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CellSize), -Limit, Limit);
+    public int Cell(float v) => (int)Math.Clamp(MathF.Floor(exactInverse ? v * inverse : v / CellSize), -Limit, Limit);
 
     public static int Hash(int x, int z) => ((x * 73856093) ^ (z * 19349663)) & (BucketCount - 1);
 

@@ -331,6 +331,7 @@ public sealed class Transform : Component
     /// gives, without the two full products: the rotation's rows scaled, the translation below.
     /// The products' zero terms turn a negative zero positive, and so does adding 0 here.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
     {
         Matrix4x4 r = Matrix4x4.CreateFromQuaternion(rotation);

@@ -15,8 +15,11 @@ namespace DripDash.Engine.Splines;
 /// </summary>
 internal sealed class RoadMeshCache
 {
-    // Two roads (track and jetty) for each of a few dozen levels, with room for re-trimmed ranges.
-    internal const int Capacity = 128;
+    // The roads of the level played and the next one (about one a level, two on a model level),
+    // with room for a few levels more: a level gone by holds its own mesh while it is shown, and
+    // one visited again is built ahead again with its template. More would keep every level's road
+    // of a long game, and its physics tree, for nothing.
+    internal const int Capacity = 8;
 
     private static readonly WorldSlot<RoadMeshCache> perWorld = new();
 
@@ -30,7 +33,7 @@ internal sealed class RoadMeshCache
         public required int[] Recipe;
         public Mesh? Full, Drawn;
         public int FullVersion, DrawnVersion;
-        public Task<Built>? Ahead;
+        public Lazy<Built>? Ahead;
     }
 
     private readonly World world;
@@ -92,8 +95,21 @@ internal sealed class RoadMeshCache
         Stored(e, full, drawn);
     }
 
-    /// <summary>Promises the road a worker is building for this name and recipe.</summary>
-    public void AddAhead(string name, ReadOnlySpan<int> recipe, Task<Built> building) => NewEntry(name, recipe).Ahead = building;
+    /// <summary>
+    /// Promises the road <paramref name="build"/> makes for this name and recipe, and starts it on
+    /// the thread pool. A build asking for it first (the pool busy elsewhere) makes it itself;
+    /// one asking while the worker is at it waits for the worker.
+    /// </summary>
+    public void AddAhead(string name, ReadOnlySpan<int> recipe, Func<Built> build)
+    {
+        var promise = new Lazy<Built>(build, LazyThreadSafetyMode.ExecutionAndPublication);
+        NewEntry(name, recipe).Ahead = promise;
+        ThreadPool.UnsafeQueueUserWorkItem(static p =>
+        {
+            try { _ = p.Value; }
+            catch (Exception) { } // kept in the promise; its taker reports it
+        }, promise, preferLocal: false);
+    }
 
     private Entry NewEntry(string name, ReadOnlySpan<int> recipe)
     {
@@ -112,11 +128,11 @@ internal sealed class RoadMeshCache
         e.Ahead = null;
     }
 
-    /// <summary>The promised road, once its worker is done; false when the worker failed (the caller builds it then).</summary>
-    private bool Take(Entry e, Task<Built> ahead)
+    /// <summary>The promised road, once made; false when its build failed (the caller builds it again then).</summary>
+    private bool Take(Entry e, Lazy<Built> ahead)
     {
         Built b;
-        try { b = ahead.GetAwaiter().GetResult(); }
+        try { b = ahead.Value; }
         catch (Exception x)
         {
             world.Log.Warning($"building the road \"{e.Name}\" ahead failed ({x.GetType().Name}: {x.Message}); it is built now");

@@ -79,6 +79,8 @@ public sealed class SplineFollower : Component
         Apply(s);
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected internal override void Update()
     {
         Spline? s = CurrentSpline();

@@ -171,12 +171,12 @@ public sealed class TrackMeshGenerator : Component
         SplineUpMode up = spline.UpMode;
         int samples = spline.SamplesPerSegment;
         RoadShape shape = Shape(spline.DistanceAtPoint(s), spline.DistanceAtPoint(e));
-        cache.AddAhead(name, recipe, Task.Run(() =>
+        cache.AddAhead(name, recipe, () =>
         {
-            // A spline of its own: the template's fills its tables lazily on the game's thread.
+            // A spline of its own: this may run on a worker, and the template's fills its tables lazily.
             (Mesh full, Mesh thin) = shape.Build(new Spline(points, up, samples), name, toLocal);
             return new RoadMeshCache.Built(full, thin, new MeshBvh(full));
-        }));
+        });
     }
 
     private RoadShape Shape(float from, float to) => new(width, thickness, surfaceHeight, lateralOffset, step, uvLength, gaps, from, to);

@@ -148,6 +148,8 @@ public sealed class Routines
 
     private void Release(Coroutine c)
     {
+        // A pooled routine holds nothing of its last owner's: that may be a level gone by.
+        c.Owner = null!;
         c.Stack.Clear();
         c.WaitCondition = null;
         c.WaitFor = null;

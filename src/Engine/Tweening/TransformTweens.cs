@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Engine.Tweening;
 
@@ -7,7 +8,10 @@ public static class TransformTweens
 {
     private static TweenManager Tweens(Transform t) => t.World.Tweens;
 
-    private static readonly TweenProperty<Vector3> Position = new(static (o, _) => ((Transform)o).Position, static (o, _, v) => ((Transform)o).Position = v);
+    // Moves run every frame of a run: see Transform.UpdateWorld.
+    private static readonly TweenProperty<Vector3> Position = new(
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (o, _) => ((Transform)o).Position,
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)] static (o, _, v) => ((Transform)o).Position = v);
     private static readonly TweenProperty<Vector3> LocalPosition = new(static (o, _) => ((Transform)o).LocalPosition, static (o, _, v) => ((Transform)o).LocalPosition = v);
     private static readonly TweenProperty<Vector3> LocalScale = new(static (o, _) => ((Transform)o).LocalScale, static (o, _, v) => ((Transform)o).LocalScale = v);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
 using DripDash.Engine.Tweening;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Game.Character;
 
@@ -65,6 +66,8 @@ public sealed class CameraFollowBehaviour : Component
         _focusAngles = followAngle;
     }
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (_focus is null) return;

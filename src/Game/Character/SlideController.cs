@@ -1,6 +1,7 @@
 using System.Numerics;
 using DripDash.Engine;
 using DripDash.Engine.Rendering;
+using System.Runtime.CompilerServices;
 
 namespace DripDash.Game.Character;
 
@@ -73,6 +74,8 @@ public sealed class SlideController : Component
 
     protected override void OnDisable() => alive = false;
 
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void Update()
     {
         Engine.Platform.Input input = World.Input;
@@ -147,6 +150,7 @@ public sealed class SlideController : Component
 
     private CharacterBehaviour? Character => character is not null && IsAlive(character) ? character : character = GetComponent<CharacterBehaviour>();
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (cam is null || !IsAlive(cam)) cam = Camera.Main?.Transform;
