@@ -59,7 +59,7 @@ public sealed class GameBench : IBench
     /// </summary>
     private static void PlayedLoads(int levelCount)
     {
-        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
+        Desktop.Hosting.OptimisedCode.PrepareAhead(builtInPlayer: true); // as the program's Main does
         using var play = new GamePlay(autoplay: true, startRing: 1);
         LevelManager levels = LevelManager.InstanceIn(play.Host.World)!;
         var loads = new List<double>();
@@ -192,7 +192,7 @@ public sealed class GameBench : IBench
         int ring = int.Parse(args[1], CultureInfo.InvariantCulture);
         bool autoplay = args[2] == "autoplay";
         int frames = int.Parse(args[3], CultureInfo.InvariantCulture);
-        Desktop.Hosting.OptimisedCode.PrepareAhead(); // as the program's Main does
+        Desktop.Hosting.OptimisedCode.PrepareAhead(builtInPlayer: autoplay); // as the program's Main does
         using var play = new GamePlay(autoplay, ring) { ReadyScreen = args.Length > 4 && args[4] == "ready" };
         FrameFigures f = play.Run(frames);
         Console.WriteLine($"child {ring} {f.Median.ToString("0.0", CultureInfo.InvariantCulture)} {f.Describe()}; start frame with the level's first load {play.FirstFrameMs:0.0} ms");

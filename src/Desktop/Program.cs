@@ -19,7 +19,7 @@ public static class Program
         ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = SoundClips.All, null);
         if (mayOpenWindow) GraphicsPreload.Start();
         // The frame's hottest methods are compiled optimised on a worker before the first frame needs them.
-        OptimisedCode.PrepareAhead();
+        OptimisedCode.PrepareAhead(OptimisedCode.MayAutoplay(args));
         return DesktopCommand.Create(Run).Parse(args).Invoke();
     }
 

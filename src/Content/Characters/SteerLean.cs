@@ -1,6 +1,5 @@
 using System.Numerics;
 using DripDash.Engine;
-using System.Runtime.CompilerServices;
 
 namespace DripDash.Content.Characters;
 
@@ -24,8 +23,6 @@ public sealed class SteerLean : Component
         hips = Transform.Find(Bones.Outer + "/" + Bones.OuterBody + "/" + Bones.Hips);
     }
 
-    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void LateUpdate()
     {
         if (turned is null) return;

@@ -18,25 +18,28 @@ internal static class OptimisedCode
 {
     private static int started;
 
-    /// <summary>Starts compiling the game's marked methods on the thread pool; once per process.</summary>
-    public static void PrepareAhead()
+    /// <summary>
+    /// Starts compiling the game's marked methods on the thread pool, the built-in player's only
+    /// when it may play (nothing else runs them); once per process.
+    /// </summary>
+    public static void PrepareAhead(bool builtInPlayer)
     {
         if (Interlocked.Exchange(ref started, 1) == 1) return;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            foreach (Assembly a in GameAssemblies())
+            foreach (Assembly a in GameAssemblies(builtInPlayer))
                 foreach (MethodBase m in Find(a)) Prepare(m);
         }, null);
     }
 
+    /// <summary>True when <paramref name="args"/> may ask for the built-in player (<c>--autoplay</c>, <c>--autoplay-skill</c>).</summary>
+    public static bool MayAutoplay(string[] args) =>
+        args.Any(a => a.Contains("autoplay", StringComparison.OrdinalIgnoreCase));
+
     /// <summary>The assemblies whose marked methods run in a frame, engine first (it holds the hottest).</summary>
-    internal static Assembly[] GameAssemblies() =>
-    [
-        typeof(Engine.World).Assembly,
-        typeof(Game.Core.LevelManager).Assembly,
-        typeof(Play.Autoplay.AutoPlayer).Assembly,
-        typeof(Content.Characters.SteerLean).Assembly,
-    ];
+    internal static Assembly[] GameAssemblies(bool builtInPlayer = true) => builtInPlayer
+        ? [typeof(Engine.World).Assembly, typeof(Game.Core.LevelManager).Assembly, typeof(Play.Autoplay.AutoPlayer).Assembly]
+        : [typeof(Engine.World).Assembly, typeof(Game.Core.LevelManager).Assembly];
 
     /// <summary>
     /// The methods of <paramref name="assembly"/> marked to be optimised at once, found in its

@@ -22,6 +22,18 @@ public class OptimisedCodeTests
         Assert.Contains(engine, m => m.DeclaringType == typeof(Transform) && m.Name == "get_Up");
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--headless", "--levels", "31", "--data-dir", "/tmp/d" }, false)]
+    [InlineData(new[] { "--autoplay" }, true)]
+    [InlineData(new[] { "--headless", "--autoplay-skill", "good" }, true)]
+    [InlineData(new[] { "--AUTOPLAY" }, true)]
+    public void TheBuiltInPlayersMethodsAreCompiledAheadOnlyWhenItMayPlay(string[] args, bool player)
+    {
+        Assert.Equal(player, OptimisedCode.MayAutoplay(args));
+        Assert.Equal(player, OptimisedCode.GameAssemblies(OptimisedCode.MayAutoplay(args)).Contains(typeof(Play.Autoplay.AutoPlayer).Assembly));
+    }
+
     [Fact]
     public void EveryMarkedMethodCanBeCompiledAhead()
     {
