@@ -16,10 +16,13 @@ namespace DripDash.Bench;
 /// every value), texture and tint by <c>DrawMeshInstanced</c>, single meshes by <c>DrawMesh</c>:
 /// the opaque ones first, then the blended ones farthest first, each set in its farthest member's
 /// turn, with no depth writes; the host's programs and textures, the same sky and the same
-/// overlay. The programs keep the uniforms the host last gave them.
+/// overlay. The programs keep the uniforms the host last gave them. A big mesh the host draws in
+/// pieces is split here as a plain program would split it, into a Raylib mesh per piece, and
+/// only the pieces in view are drawn.
 /// </summary>
-internal sealed unsafe class RawDraw
+internal sealed unsafe class RawDraw : IDisposable
 {
+    private readonly List<Raylib_cs.Mesh> pieceMeshes = new();
     private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4[] Placements)> sets = new();
     private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4 Model)> singles = new();
     private readonly List<(Raylib_cs.Mesh Mesh, Raylib_cs.Material Material, Raylib_cs.Color Color, Texture2D Texture, Matrix4x4[] Placements)> blended = new();
@@ -74,6 +77,13 @@ internal sealed unsafe class RawDraw
                 p.Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = p.InstanceTransform;
                 sets.Add((gpu, p.Material, color, tex, placements.ToArray()));
             }
+            else if (r.Meshes.TryGet(mesh, out _, out MeshPieces? pieces) && pieces is not null)
+            {
+                Matrix4x4 placed = Matrix4x4.Transpose(placements[0]);
+                for (int k = 0; k < pieces.Count; k++)
+                    if (f.Intersects(pieces.Box(k).Transformed(placed)))
+                        singles.Add((Piece(gpu, pieces.FirstIndex(k), pieces.IndexCount(k)), r.Shaders.For(item).Material, color, tex, placements[0]));
+            }
             else singles.Add((gpu, r.Shaders.For(item).Material, color, tex, placements[0]));
         }
         far.Sort((a, b) => a.Key.CompareTo(b.Key));
@@ -112,6 +122,39 @@ internal sealed unsafe class RawDraw
     }
 
     private int Height { get; }
+
+    /// <summary>A Raylib mesh of its own for <paramref name="count"/> indices of <paramref name="whole"/> from <paramref name="first"/> on.</summary>
+    private Raylib_cs.Mesh Piece(in Raylib_cs.Mesh whole, int first, int count)
+    {
+        var map = new Dictionary<ushort, ushort>();
+        for (int k = 0; k < count; k++) map.TryAdd(whole.Indices[first + k], (ushort)map.Count);
+        var m = new Raylib_cs.Mesh(map.Count, count / 3);
+        m.AllocVertices();
+        m.AllocTexCoords();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        foreach ((ushort from, ushort to) in map)
+        {
+            for (int c = 0; c < 3; c++)
+            {
+                m.Vertices[to * 3 + c] = whole.Vertices[from * 3 + c];
+                m.Normals[to * 3 + c] = whole.Normals[from * 3 + c];
+            }
+            for (int c = 0; c < 2; c++) m.TexCoords[to * 2 + c] = whole.TexCoords[from * 2 + c];
+            for (int c = 0; c < 4; c++) m.Colors[to * 4 + c] = whole.Colors[from * 4 + c];
+        }
+        for (int k = 0; k < count; k++) m.Indices[k] = map[whole.Indices[first + k]];
+        Raylib.UploadMesh(ref m, false);
+        pieceMeshes.Add(m);
+        return m;
+    }
+
+    public void Dispose()
+    {
+        foreach (Raylib_cs.Mesh m in pieceMeshes) Raylib.UnloadMesh(m);
+        pieceMeshes.Clear();
+    }
 
     /// <summary>The first material seen alike in every value to <paramref name="m"/>, as the host groups them.</summary>
     private Material Alike(Material m)

@@ -92,7 +92,7 @@ public sealed class RenderBench : IBench
             if (raw)
             {
                 // The world stands still meanwhile: the same frame every time, as the host's last.
-                var plain = new RawDraw(world, presenter, Height);
+                using var plain = new RawDraw(world, presenter, Height);
                 Harness.Figures rawFrame = MeasureWithCpu(() => plain.Frame(world, presenter), out double rawCpu);
                 Harness.Print($"the same frame as plain Raylib draws it ({plain.Calls} calls: instanced sets, DrawMesh, same programs, textures, sky and overlay)", rawFrame);
                 PrintCpu("plain Raylib", rawCpu);

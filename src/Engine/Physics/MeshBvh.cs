@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using DripDash.Engine.Rendering;
 using System.Runtime.CompilerServices;
 
@@ -186,11 +187,13 @@ internal sealed class MeshBvh
 
     // See Transform.UpdateWorld.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool RayBox(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
+    internal static bool RayBox(Vector3 o, Vector3 inv, Vector3 min, Vector3 max, float maxT)
     {
         Vector3 t0 = (min - o) * inv, t1 = (max - o) * inv;
-        // 0·∞ (a ray lying in a slab's plane) gives NaN: take the careful path then.
-        if (float.IsNaN(t0.X) || float.IsNaN(t0.Y) || float.IsNaN(t0.Z) || float.IsNaN(t1.X) || float.IsNaN(t1.Y) || float.IsNaN(t1.Z))
+        // 0·∞ (a ray lying in a slab's plane) gives NaN: take the careful path then. A vector
+        // equals itself exactly when no component is NaN: two compares, not six.
+        Vector128<float> v0 = t0.AsVector128(), v1 = t1.AsVector128();
+        if (!Vector128.EqualsAll(v0, v0) || !Vector128.EqualsAll(v1, v1))
             return RayBoxSlow(o, inv, min, max, maxT);
         Vector3 lo = Vector3.Min(t0, t1), hi = Vector3.Max(t0, t1);
         float enter = MathF.Max(MathF.Max(lo.X, lo.Y), MathF.Max(lo.Z, 0f));

@@ -120,6 +120,8 @@ internal sealed class Lifecycle
         }
     }
 
+    // See Transform.UpdateWorld.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RunLateUpdates()
     {
         List<Component> list = world.Scene.LateUpdaters;

@@ -185,6 +185,8 @@ public sealed class Transform : Component
     public Quaternion Rotation
     {
         get { UpdateWorld(); return worldRotation; }
+        // Quaternion products: see UpdateWorld.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         set => LocalRotation = parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * value);
     }
 
