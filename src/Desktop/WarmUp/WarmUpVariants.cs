@@ -8,7 +8,8 @@ namespace DripDash.Desktop.WarmUp;
 /// Small draws, just in front of the warm-up's camera, of each kind a level's first frame makes
 /// beyond the warm-up scene's own: textured (a wrapping and a clamped texture), vertex-coloured,
 /// both, flat-shaded (a mesh without normals), instanced sets of these, unlit pictures and
-/// see-through shadows, and sets of opaque textured paint. Each kind is its own program and
+/// see-through shadows, sets of opaque textured paint, a model board's untextured paint and a
+/// splash sprite. Each kind is its own program and
 /// sampler state, which llvmpipe turns into machine code on the first draw that uses it: drawn
 /// here, while the game is still being built, the game's first shown frame finds them all made.
 /// They come in small batches, each switched off until the warm-up draws it, so that the
@@ -19,8 +20,8 @@ internal static class WarmUpVariants
     /// <summary>Builds the draws under <paramref name="root"/> in batches, each switched off; returns them in the order to draw.</summary>
     public static Node[] Build(Node root)
     {
-        Node[] batches = [Batch(root, "WarmUpLit"), Batch(root, "WarmUpLitSets"), Batch(root, "WarmUpUnlit"), Batch(root, "WarmUpPaint")];
-        Node lit = batches[0], litSets = batches[1], unlit = batches[2], paint = batches[3];
+        Node[] batches = [Batch(root, "WarmUpLit"), Batch(root, "WarmUpLitSets"), Batch(root, "WarmUpUnlit"), Batch(root, "WarmUpPaint"), Batch(root, "WarmUpBoard")];
+        Node lit = batches[0], litSets = batches[1], unlit = batches[2], paint = batches[3], board = batches[4];
         Texture2D wrapping = Checker("WarmUpStripes", TextureWrapMode.Repeat);
         Texture2D clamped = Checker("WarmUpPicture", TextureWrapMode.Clamp);
         Mesh plain = SimpleMeshes.Box(new Vector3(0.2f), "WarmUpBox");
@@ -54,6 +55,11 @@ internal static class WarmUpVariants
 
         // The scene's paint-filled body is the single opaque paint draw.
         Pair(paint, tinted, Paint(0.6f, wrapping), ref slot);
+        // A model board's paint is untextured, alone and in sets, and its splashes are sprites:
+        // made here, a model level compiles nothing mid-run (which pulls the compiler's code back in).
+        Place(board, tinted, Paint(0.5f, null), ref slot);
+        Pair(board, tinted, Paint(0.4f, null), ref slot);
+        Splash(board, clamped, ref slot);
         foreach (Node b in batches) b.SetActive(false);
         return batches;
     }
@@ -68,7 +74,7 @@ internal static class WarmUpVariants
     }
 
     /// <summary>Paint inside a bottle: opaque, its colour from a texture.</summary>
-    private static Material Paint(float fill, Texture2D texture)
+    private static Material Paint(float fill, Texture2D? texture)
     {
         var m = new Material(ShaderNames.Liquid) { Color = Color.White, MainTexture = texture };
         m.SetFloat("_FillAmount", fill);
@@ -83,6 +89,16 @@ internal static class WarmUpVariants
         for (int i = 0; i < px.Length; i++) px[i] = ((i / 8 + i) & 1) == 0 ? 0xFFFFFFFFu : 0xFFC0C0C0u;
         t.Apply();
         return t;
+    }
+
+    private static void Splash(Node root, Texture2D texture, ref int slot)
+    {
+        int i = slot++;
+        var n = new Node(root.World, "WarmUpSplash", root.Transform);
+        n.Transform.LocalPosition = new Vector3(-2.2f + (i % 11) * 0.44f, 0.3f, 1.5f + (i / 11) * 0.6f);
+        SpriteRenderer r = n.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(texture, 40f);
+        r.SharedMaterial = new Material(ShaderNames.Sprite, "WarmUpSplash");
     }
 
     private static void Pair(Node root, Mesh mesh, Material m, ref int slot)
