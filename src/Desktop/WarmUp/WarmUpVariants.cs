@@ -93,9 +93,8 @@ internal static class WarmUpVariants
 
     private static void Splash(Node root, Texture2D texture, ref int slot)
     {
-        int i = slot++;
         var n = new Node(root.World, "WarmUpSplash", root.Transform);
-        n.Transform.LocalPosition = new Vector3(-2.2f + (i % 11) * 0.44f, 0.3f, 1.5f + (i / 11) * 0.6f);
+        n.Transform.LocalPosition = SlotPosition(slot++);
         SpriteRenderer r = n.AddComponent<SpriteRenderer>();
         r.Sprite = Sprite.Create(texture, 40f);
         r.SharedMaterial = new Material(ShaderNames.Sprite, "WarmUpSplash");
@@ -109,12 +108,13 @@ internal static class WarmUpVariants
 
     private static void Place(Node root, Mesh mesh, Material m, ref int slot)
     {
-        // The warm-up camera stands at (0, 4.2, −4.5) looking down the road; these sit on the road
-        // a few metres ahead, in two rows.
-        int i = slot++;
         var n = new Node(root.World, mesh.Name, root.Transform);
-        n.Transform.LocalPosition = new Vector3(-2.2f + (i % 11) * 0.44f, 0.3f, 1.5f + (i / 11) * 0.6f);
+        n.Transform.LocalPosition = SlotPosition(slot++);
         n.AddComponent<MeshFilter>().Mesh = mesh;
         n.AddComponent<MeshRenderer>().SharedMaterial = m;
     }
+
+    // The warm-up camera stands at (0, 4.2, −4.5) looking down the road; the draws sit on the road
+    // a few metres ahead, in rows of eleven.
+    private static Vector3 SlotPosition(int i) => new(-2.2f + (i % 11) * 0.44f, 0.3f, 1.5f + (i / 11) * 0.6f);
 }
