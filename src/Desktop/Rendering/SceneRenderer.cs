@@ -42,10 +42,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // woken), so there is one: after the water, the most shading by far, when the rest of the
     // frame (other meshes, sky, blended draws, overlay) is still to submit.
 
-    // A mesh's distant twin is drawn where the mesh would span fewer pixels than this: its fewer
-    // sides then differ from the full ones by well under a pixel.
-    private const float DistantBelowPixels = 40f;
-
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
     private readonly ShaderLibrary shaders;
@@ -148,7 +144,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
-            Mesh drawn = MeshAt(d, distance2, pixelsPerRadian);
+            Mesh drawn = DistantTwins.For(d.Mesh, 2f * d.WorldBounds.Extents.Length(), MathF.Sqrt(distance2), pixelsPerRadian);
             meshOf[i] = drawn;
             bool solid = meshes.SolidColour(drawn, out Vector4 shared);
             ShaderProgram p = shaders.For(d, drawn, solid, shared, instanced: false, out factorOf[i]);
@@ -266,14 +262,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
-
-    /// <summary>The mesh to draw for <paramref name="d"/>: its distant twin where the whole mesh would span only a few pixels.</summary>
-    private static Mesh MeshAt(in DrawItem d, float distance2, float pixelsPerRadian)
-    {
-        if (d.Mesh.Distant is not { } distant || pixelsPerRadian <= 0f) return d.Mesh;
-        float span = 2f * d.WorldBounds.Extents.Length();
-        return span * pixelsPerRadian < DistantBelowPixels * MathF.Sqrt(distance2) ? distant : d.Mesh;
-    }
 
     private void Draw(ref DrawItem d, Mesh mesh, ShaderProgram p, Vector4 factor, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
