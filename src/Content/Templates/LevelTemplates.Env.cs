@@ -93,7 +93,9 @@ public static partial class LevelTemplates
         }
         var water = new Node(world, WaterName, holder.Transform);
         water.Transform.LocalPosition = new Vector3((min.X + max.X) * 0.5f, SceneryLayout.WaterLevel, (min.Z + max.Z) * 0.5f);
-        water.AddComponent<MeshFilter>().Mesh = Primitives.Plane(max.X - min.X + 2f * WaterMargin, max.Z - min.Z + 2f * WaterMargin, 12, 12);
+        // One quad: the ripples, glints and fog are all worked out per pixel from the position,
+        // which a quad's two triangles carry as exactly as a grid of them.
+        water.AddComponent<MeshFilter>().Mesh = Primitives.Plane(max.X - min.X + 2f * WaterMargin, max.Z - min.Z + 2f * WaterMargin, 1, 1);
         water.AddComponent<MeshRenderer>().SharedMaterial = kit.Water[level.Environment];
         int waterLayer = world.Layers.NameToLayer("Water");
         if (waterLayer >= 0) water.Layer = waterLayer;

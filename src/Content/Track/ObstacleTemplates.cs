@@ -133,16 +133,14 @@ internal static class ObstacleTemplates
         Behaviour(root, ObstacleBehaviour.ObsType.Punch);
 
         Node glove = Child(root, "Glove", new Vector3(ObstacleBehaviour.PunchStrikeX, 1f, 0f), tag: "Punch");
-        Show(glove, kit.Mesh("Glove", () => new TrackMesh()
-            .Add(Primitives.Box(new Vector3(0.62f, 0.56f, 0.6f)), new Vector3(0.34f, 0f, 0f), TrackKit.Red)
-            .Add(Primitives.Sphere(0.2f, 12, 8), new Vector3(0.3f, 0.12f, 0.3f), TrackKit.Red)
-            .Add(Primitives.Cylinder(0.24f, 0.16f, 14), new Vector3(0.73f, 0f, 0f), TrackKit.White, new Vector3(0f, 0f, 90f))
-            .ToMesh("Glove")), kit.Hazard, kit.Sheen);
+        // Punches stand far down the track, a few pixels tall, most of the run.
+        Show(glove, kit.Mesh("Glove", () => MeshTwins.Chain(Glove(12, 8, 14), (40f, Glove(8, 4, 8)), (16f, Glove(6, 3, 6)))), kit.Hazard, kit.Sheen);
         TriggerBox(glove, new Vector3(0.36f, 0f, 0f), new Vector3(0.56f, 0.48f, 0.52f));
 
         // 0.515 long: at scale −3.33 it ends where the struck glove's cuff is, at −0.75 where the pulled one's is.
         Node spring = Child(root, "Spring", new Vector3(0f, 1f, 0f), scale: new Vector3(ObstacleBehaviour.SpringStruckScaleX, 1f, 1f));
-        Show(spring, kit.Mesh("PunchSpring", () => TrackShapes.Coil(0.17f, 0.515f, 6, TrackKit.Steel)), kit.Metal);
+        Show(spring, kit.Mesh("PunchSpring", () => MeshTwins.Chain(TrackShapes.Coil(0.17f, 0.515f, 6, TrackKit.Steel),
+            (40f, TrackShapes.Coil(0.17f, 0.515f, 6, TrackKit.Steel, 8)), (16f, TrackShapes.Coil(0.17f, 0.515f, 6, TrackKit.Steel, 5)))), kit.Metal);
 
         Node post = Child(root, "Post", Vector3.Zero);
         Show(post, kit.Mesh("PunchPost", () => new TrackMesh()
@@ -202,4 +200,10 @@ internal static class ObstacleTemplates
         .Add(Primitives.Box(new Vector3(0.3f, height, 0.3f)), new Vector3(-halfWidth, height * 0.5f, 0f), TrackKit.DarkSteel)
         .Add(Primitives.Box(new Vector3(0.3f, height, 0.3f)), new Vector3(halfWidth, height * 0.5f, 0f), TrackKit.DarkSteel)
         .Add(Primitives.Box(new Vector3(halfWidth * 2f + 0.5f, 0.3f, 0.4f)), new Vector3(0f, height, 0f), TrackKit.Yellow);
+
+    private static Mesh Glove(int ballSides, int ballRings, int cuffSides) => new TrackMesh()
+        .Add(Primitives.Box(new Vector3(0.62f, 0.56f, 0.6f)), new Vector3(0.34f, 0f, 0f), TrackKit.Red)
+        .Add(Primitives.Sphere(0.2f, ballSides, ballRings), new Vector3(0.3f, 0.12f, 0.3f), TrackKit.Red)
+        .Add(Primitives.Cylinder(0.24f, 0.16f, cuffSides), new Vector3(0.73f, 0f, 0f), TrackKit.White, new Vector3(0f, 0f, 90f))
+        .ToMesh("Glove");
 }

@@ -99,10 +99,7 @@ internal static class PickupTemplates
         TriggerSphere(b, new Vector3(0f, 0.28f, 0f), 0.24f);
         // A dark cap and foot ring outline the bottle whatever its paint: pale paint on a pale road still reads.
         Node cap = Child(b, "Cap", new Vector3(0f, 0.62f, 0f));
-        Show(cap, kit.Mesh("BottleCap", () => new TrackMesh()
-            .Add(Primitives.Cylinder(0.1f, 0.09f, 8), Vector3.Zero, TrackKit.Outline)
-            .Add(Primitives.Cylinder(0.205f, 0.05f, 8), new Vector3(0f, -0.6f, 0f), TrackKit.Outline)
-            .ToMesh("BottleCap")), kit.Painted);
+        Show(cap, kit.Mesh("BottleCap", () => MeshTwins.Chain(BottleCap(8), (40f, BottleCap(6)))), kit.Painted);
         Shadow(kit, b, 0.55f * scale, new Vector3(0f, -(position.Y - 0.02f) / scale, 0f));
         // The body the attract volume switches on when it pulls the bottle in (off until then, so the
         // bottle is plain scenery); made here so that the pull adds no component mid-run.
@@ -111,6 +108,11 @@ internal static class PickupTemplates
         body.Enabled = false;
         return b;
     }
+
+    private static Mesh BottleCap(int sides) => new TrackMesh()
+        .Add(Primitives.Cylinder(0.1f, 0.09f, sides), Vector3.Zero, TrackKit.Outline)
+        .Add(Primitives.Cylinder(0.205f, 0.05f, sides), new Vector3(0f, -0.6f, 0f), TrackKit.Outline)
+        .ToMesh("BottleCap");
 
     /// <summary>A single bottle (in a group of its own, so it shows the level's paint).</summary>
     public static Node SingleBottle(World world, TrackKit kit)

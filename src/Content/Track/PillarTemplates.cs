@@ -92,11 +92,8 @@ internal static class PillarTemplates
         Show(row, kit.Mesh("PillarRail", () => new TrackMesh()
             .Add(Primitives.Box(new Vector3(0.5f, 0.08f, spacing * (count - 1) + 0.8f)), new Vector3(0f, 0.04f, spacing * (count - 1) * 0.5f), TrackKit.DarkSteel)
             .ToMesh("PillarRail")), kit.Painted);
-        Mesh pillar = kit.Mesh("TipPillar", () => new TrackMesh()
-            .Add(Primitives.Cylinder(0.28f, 1.9f, 14), new Vector3(0f, 0.95f, 0f), TrackKit.White)
-            .Add(Primitives.Sphere(0.3f, 10, 6), new Vector3(0f, 1.9f, 0f), TrackKit.Red)
-            .Add(Primitives.Box(new Vector3(0.36f, 0.2f, 0.36f)), new Vector3(0f, 0.1f, 0f), TrackKit.Red)
-            .ToMesh("TipPillar"));
+        // Sixteen of them stand in a row down the track, most only a few dozen pixels tall.
+        Mesh pillar = kit.Mesh("TipPillar", () => MeshTwins.Chain(TipPillar(14, 10, 6), (40f, TipPillar(14, 8, 5)), (20f, TipPillar(14, 6, 4))));
         for (int i = 0; i < count; i++)
         {
             Node p = Child(row, "Pillar" + i, new Vector3(0f, 0f, spacing * i), tag: RopeHead);
@@ -221,9 +218,7 @@ internal static class PillarTemplates
         Node springs = Child(root, "Spring", new Vector3(0f, 0.12f, 0f), new Vector3(-90f, 0f, 0f));
         Show(springs, kit.Mesh("SpringCoils", () =>
         {
-            Mesh near = SpringCoils(14);
-            near.Distant = SpringCoils(8);
-            return near;
+            return MeshTwins.Chain(SpringCoils(14), (40f, SpringCoils(10)), (20f, SpringCoils(6)));
         }), kit.Metal);
 
         Node board = Child(root, "Pad", new Vector3(0f, 0.34f, 0f));
@@ -243,6 +238,12 @@ internal static class PillarTemplates
         TriggerBox(zone, GateCenter, GateSize);
         return root;
     }
+
+    private static Mesh TipPillar(int sides, int ballSides, int ballRings) => new TrackMesh()
+        .Add(Primitives.Cylinder(0.28f, 1.9f, sides), new Vector3(0f, 0.95f, 0f), TrackKit.White)
+        .Add(Primitives.Sphere(0.3f, ballSides, ballRings), new Vector3(0f, 1.9f, 0f), TrackKit.Red)
+        .Add(Primitives.Box(new Vector3(0.36f, 0.2f, 0.36f)), new Vector3(0f, 0.1f, 0f), TrackKit.Red)
+        .ToMesh("TipPillar");
 
     /// <summary>The four coils under a spring pad, each ring with <paramref name="sides"/> sides.</summary>
     private static Mesh SpringCoils(int sides)

@@ -65,12 +65,7 @@ internal static class PropTemplates
 
         Node glass = Child(root, "Glass", new Vector3(0f, 2.5f, 0f));
         glass.AddComponent<SwingGlassBehviour>();
-        Show(glass, kit.Mesh("GlassSign", () => new TrackMesh()
-            .Add(Primitives.Box(new Vector3(0.04f, 0.7f, 0.04f)), new Vector3(0f, 0.35f, 0f), TrackKit.Steel)
-            .Add(Primitives.Box(new Vector3(1f, 0.7f, 0.06f)), new Vector3(0f, -0.3f, 0f), TrackKit.Glass)
-            .Add(Primitives.Sphere(0.2f, 12, 8), new Vector3(0f, -0.34f, 0.05f), Color.FromBytes(214, 38, 120), scale: new Vector3(1f, 1.2f, 0.35f))
-            .Add(TrackShapes.Cone(0.12f, 0.2f, 8), new Vector3(0f, -0.12f, 0.05f), Color.FromBytes(214, 38, 120), scale: new Vector3(1f, 1f, 0.35f), flat: true)
-            .ToMesh("GlassSign")), kit.Gem);
+        Show(glass, kit.Mesh("GlassSign", () => MeshTwins.Chain(GlassSign(12, 8, 8), (40f, GlassSign(8, 4, 6)))), kit.Gem);
         return root;
     }
 
@@ -164,4 +159,12 @@ internal static class PropTemplates
         Show(beam, kit.Mesh("BalanceBeam", () => new TrackMesh().Add(Primitives.Box(size), Vector3.Zero, TrackKit.White).ToMesh("BalanceBeam")), kit.Stripes);
         return root;
     }
+
+    /// <summary>The swinging sign: a hanger, a glass pane, and a heart on it.</summary>
+    private static Mesh GlassSign(int heartSides, int heartRings, int tipSides) => new TrackMesh()
+        .Add(Primitives.Box(new Vector3(0.04f, 0.7f, 0.04f)), new Vector3(0f, 0.35f, 0f), TrackKit.Steel)
+        .Add(Primitives.Box(new Vector3(1f, 0.7f, 0.06f)), new Vector3(0f, -0.3f, 0f), TrackKit.Glass)
+        .Add(Primitives.Sphere(0.2f, heartSides, heartRings), new Vector3(0f, -0.34f, 0.05f), Color.FromBytes(214, 38, 120), scale: new Vector3(1f, 1.2f, 0.35f))
+        .Add(TrackShapes.Cone(0.12f, 0.2f, tipSides), new Vector3(0f, -0.12f, 0.05f), Color.FromBytes(214, 38, 120), scale: new Vector3(1f, 1f, 0.35f), flat: true)
+        .ToMesh("GlassSign");
 }

@@ -112,8 +112,13 @@ public sealed class TrackKit
         if (!cool.TryGetValue(mesh, out Mesh? m))
         {
             m = build(mesh);
-            if (mesh.Distant is { } distant) m.Distant = build(distant);
             cool[mesh] = m;
+            // The twins in the same colours, each taking over where its original's did.
+            for (Mesh from = mesh, to = m; from.Distant is { } distant; from = distant, to = to.Distant)
+            {
+                to.DistantBelowPixels = from.DistantBelowPixels;
+                to.Distant = build(distant);
+            }
         }
         return m;
     }

@@ -94,9 +94,7 @@ internal static class TrackShapes
     public static Mesh SawBlade(float radius, float thickness, Color blade, Color hub, int teeth = 12)
     {
         // The teeth make the outline; far away the disc and hub behind them need fewer sides.
-        Mesh near = SawBlade(radius, thickness, blade, hub, teeth, 24, 12);
-        near.Distant = SawBlade(radius, thickness, blade, hub, teeth, 12, 6);
-        return near;
+        return MeshTwins.Chain(SawBlade(radius, thickness, blade, hub, teeth, 24, 12), (40f, SawBlade(radius, thickness, blade, hub, teeth, 12, 6)));
     }
 
     private static Mesh SawBlade(float radius, float thickness, Color blade, Color hub, int teeth, int discSides, int hubSides)
@@ -131,14 +129,18 @@ internal static class TrackShapes
     }
 
     /// <summary>A horseshoe magnet standing upright: red bow on top, silver pole tips below.</summary>
-    public static Mesh Horseshoe(Color body, Color tips)
+    public static Mesh Horseshoe(Color body, Color tips) =>
+        // A few pixels across most of the time: there half the bow's blocks make the same arch.
+        MeshTwins.Chain(Horseshoe(body, tips, 8), (16f, Horseshoe(body, tips, 4)));
+
+    private static Mesh Horseshoe(Color body, Color tips, int bowBlocks)
     {
         var m = new TrackMesh();
         const float r = 0.28f, bar = 0.13f;
-        Mesh seg = Primitives.Box(new Vector3(bar, 0.11f, bar));
-        for (int i = 0; i <= 8; i++)
+        Mesh seg = Primitives.Box(new Vector3(bar, 0.11f * 8f / bowBlocks, bar));
+        for (int i = 0; i <= bowBlocks; i++)
         {
-            float a = MathF.PI * i / 8f;
+            float a = MathF.PI * i / bowBlocks;
             var at = new Vector3(MathF.Cos(a) * r, 0.12f + MathF.Sin(a) * r, 0f);
             m.Add(seg, at, body, new Vector3(0f, 0f, a * Rotations.Rad2Deg), flat: true);
         }
@@ -157,9 +159,7 @@ internal static class TrackShapes
     {
         // Twelve sides read as round from the camera; a level holds twenty-odd bottles, most of
         // them far enough down the track that eight do.
-        Mesh near = BottleBody(radius, height, 12, 6);
-        near.Distant = BottleBody(radius, height, 8, 4);
-        return near;
+        return MeshTwins.Chain(BottleBody(radius, height, 12, 6), (40f, BottleBody(radius, height, 8, 4)));
     }
 
     private static Mesh BottleBody(float radius, float height, int sides, int rings)

@@ -52,9 +52,17 @@ public sealed class Mesh
     /// <summary>
     /// A coarser twin (same shape, bounds and attributes) that a renderer may draw
     /// instead where this mesh covers only a few pixels: a bottle far down the track looks the same
-    /// with fewer sides, and every triangle costs the same however small.
+    /// with fewer sides, and every triangle costs the same however small. A twin may have a
+    /// twin of its own, for smaller still.
     /// </summary>
     public Mesh? Distant { get; set; }
+
+    /// <summary>
+    /// The span on screen, in pixels across the mesh's bounds corner to corner, below which
+    /// <see cref="Distant"/> is drawn instead: where the twin's fewer sides differ from this
+    /// mesh's by well under a pixel.
+    /// </summary>
+    public float DistantBelowPixels { get; set; } = 40f;
 
     public int Version { get; private set; }
 

@@ -15,24 +15,31 @@ public class DistantMeshTests
 
     public DistantMeshTests(WindowFixture window) => this.window = window;
 
+    /// <summary>A ball with a twin under 40 px and the twin's own twin under 12 px.</summary>
     private static Mesh Ball()
     {
         Mesh near = Primitives.Sphere(0.5f, 24, 16);
         near.Name = "Ball";
         near.Distant = Primitives.Sphere(0.5f, 8, 4);
+        near.Distant.DistantBelowPixels = 12f;
+        near.Distant.Distant = Primitives.Sphere(0.5f, 6, 3);
         return near;
     }
 
     private static Material Lit() => new(ShaderLibrary.Lit) { Color = Color.FromBytes(0xE0, 0x90, 0x40) };
 
-    // The ball spans 1.73 units corner to corner; at 96 px and 60° a unit at depth d is 83/d px.
+    // The ball spans 1.73 units corner to corner; at 96 px and 60° a unit at depth d is 83/d px,
+    // the ball 144/d px: 40 px at d = 3.6, 12 px at d = 12.
     [DisplayTheory]
-    [InlineData(2f, false, false)]
-    [InlineData(3f, false, false)]
-    [InlineData(8f, false, true)]
-    [InlineData(40f, false, true)]
-    [InlineData(40f, true, false)]
-    public void TheTwinIsDrawnOnlyWhereTheMeshIsSmallOnScreen(float distance, bool orthographic, bool twin)
+    [InlineData(2f, false, 0)]
+    [InlineData(3.4f, false, 0)]
+    [InlineData(3.8f, false, 1)]
+    [InlineData(8f, false, 1)]
+    [InlineData(11.5f, false, 1)]
+    [InlineData(12.5f, false, 2)]
+    [InlineData(40f, false, 2)]
+    [InlineData(40f, true, 0)]
+    public void TheTwinIsDrawnOnlyWhereTheMeshIsSmallOnScreen(float distance, bool orthographic, int twins)
     {
         Mesh ball = Ball();
         var list = new DrawList();
@@ -47,7 +54,9 @@ public class DistantMeshTests
             window.Renderer.EndFrame();
             triangles = window.Renderer.Stats.Triangles;
         });
-        Assert.Equal(twin ? ball.Distant!.TriangleCount : ball.TriangleCount, triangles);
+        Mesh expected = ball;
+        for (int i = 0; i < twins; i++) expected = expected.Distant!;
+        Assert.Equal(expected.TriangleCount, triangles);
     }
 
     [DisplayFact]
@@ -66,6 +75,6 @@ public class DistantMeshTests
         });
         Assert.Equal(5, stats.Drawn);
         Assert.Equal(2, stats.Calls);
-        Assert.Equal(2 * ball.TriangleCount + 3 * ball.Distant!.TriangleCount, stats.Triangles);
+        Assert.Equal(2 * ball.TriangleCount + 3 * ball.Distant!.Distant!.TriangleCount, stats.Triangles);
     }
 }
