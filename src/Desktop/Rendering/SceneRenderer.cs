@@ -37,11 +37,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     // together it hands to its rasteriser threads as a plain fill.
     private const uint GlDepthAndStencil = GlDepthBufferBit | GlStencilBufferBit;
 
-    // llvmpipe starts rasterising only what has been flushed: handing it the queued meshes every
-    // few dozen draws, or every few thousand triangles, lets its threads draw them while this one
-    // goes on submitting, instead of all of it waiting for the end of the frame.
-    private const int FlushAfterDraws = 32;
-    private const int FlushAfterTriangles = 8192;
+    // llvmpipe rasterises a frame's draws only once they are flushed, on threads of its own, while
+    // this one goes on submitting. Each flush costs both sides (a new scene to bin, every thread
+    // woken), so there is one: after the water, the most shading by far, when the rest of the
+    // frame (other meshes, sky, blended draws, overlay) is still to submit.
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures = new();
@@ -61,7 +60,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private int passes;
     private Matrix4x4 passWorldToClip;
     private Frustum passFrustum;
-    private int drawsQueued, trianglesQueued;
+    private bool handedOver;
 
     public SceneRenderer() => shaders = new ShaderLibrary();
 
@@ -169,6 +168,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         pass.Begin(worldToClip);
+        handedOver = false;
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
         DrawGroups(list, groups, opaqueOrder, opaque, 0, cam, settings, time, ref stats);
         if (cam.Clear == CameraClearFlags.Skybox)
@@ -193,7 +193,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Array.Clear(meshOf, 0, list.Count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
-        Flush();
         inWorld?.Invoke(cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -206,7 +205,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, width, height);
         if (partial) Rlgl.DisableScissorTest();
-        Flush();
         Stats = stats;
     }
 
@@ -225,6 +223,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 bool solid = meshes.SolidColour(meshOf[i], out Vector4 shared);
                 ShaderProgram p = shaders.For(d, meshOf[i], solid, shared, instanced: true, out Vector4 factor);
                 DrawSet(ref d, meshOf[i], p, factor, sets.Start(g), sets.Size(g), cam, settings, time, ref stats);
+            }
+            if (programOf[i].CoversScreen && !handedOver && (g + 1 == sets.Count || !programOf[order[sets.First(g + 1)]].CoversScreen))
+            {
+                glFlush();
+                handedOver = true;
             }
         }
     }
@@ -259,13 +262,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFlush();
-
-    private void Flush()
-    {
-        glFlush();
-        drawsQueued = 0;
-        trianglesQueued = 0;
-    }
 
     private void Draw(ref DrawItem d, Mesh mesh, ShaderProgram p, Vector4 factor, in CameraView cam, RenderSettings settings, float time, ref RenderStats stats)
     {
@@ -314,9 +310,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         stats.Drawn++;
         stats.Calls += calls;
         stats.Triangles += indices / 3;
-        trianglesQueued += indices / 3;
-        drawsQueued += calls;
-        if (drawsQueued >= FlushAfterDraws || trianglesQueued >= FlushAfterTriangles) Flush();
     }
 
     /// <summary><paramref name="count"/> placements of one mesh and material, from <paramref name="first"/> in the pass's uploaded placements.</summary>
@@ -354,8 +347,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         stats.Drawn += copies;
         stats.Calls++;
         stats.Triangles += triangles * copies;
-        trianglesQueued += triangles * copies;
-        if (++drawsQueued >= FlushAfterDraws || trianglesQueued >= FlushAfterTriangles) Flush();
     }
 
     private void SetShared(ShaderProgram p, in CameraView cam, RenderSettings s, float time)

@@ -38,6 +38,8 @@ internal sealed class ShaderLibrary : IDisposable
         public bool FillBounds;
         /// <summary>Uses the vertex colour only as a factor of colDiffuse, so one colour shared by every vertex can go into it.</summary>
         public bool ColourIsFactor;
+        /// <summary>Covers much of the screen, see <see cref="ShaderProgram.CoversScreen"/>.</summary>
+        public bool CoversScreen;
         public readonly string Name = name;
         public readonly string Source = source;
         public readonly bool Blended = blended;
@@ -60,7 +62,7 @@ internal sealed class ShaderLibrary : IDisposable
             new ProgramProperty("_ShellColor", PropertyKind.Color, System.Numerics.Vector4.One));
         paint.FillBounds = true;
         families.Add(Liquid, paint);
-        Add(Water, "Water.fs", false, true, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f));
+        Add(Water, "Water.fs", false, true, MainTexST, ProgramProperty.Float("_RippleScale", 0.6f), ProgramProperty.Float("_RippleSpeed", 1f)).CoversScreen = true;
         Add(Unlit, "Unlit.fs", false, true, MainTexST).ColourIsFactor = true;
         Add(Sprite, "Sprite.fs", true, false, MainTexST);
         fallback = lit;
@@ -151,6 +153,7 @@ internal sealed class ShaderLibrary : IDisposable
         return new ShaderProgram(f.Name, s, f.Properties, f.Blended, f.Order * 8 + ((variant & 8) != 0 ? 0 : 4) + (variant & 3))
         {
             Instanceable = Instanceable(f),
+            CoversScreen = f.CoversScreen,
         };
     }
 

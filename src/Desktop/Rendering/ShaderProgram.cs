@@ -59,6 +59,9 @@ internal sealed unsafe class ShaderProgram : IDisposable
     /// <summary>Its shader has an instanced twin (see <see cref="ShaderLibrary.InstancedFor"/>).</summary>
     public bool Instanceable { get; init; }
 
+    /// <summary>Its draws cover much of the screen (the water): worth handing to the rasteriser as soon as they are queued.</summary>
+    public bool CoversScreen { get; init; }
+
     internal int ViewPos { get; }
     internal int SunDirection { get; }
     internal int SunColor { get; }
