@@ -127,6 +127,9 @@ internal sealed class WindowRunner
         session.EndFrame();
         TextureWarmup.MakeShown(session.World);
         painting.GetAwaiter().GetResult();
+        // The pictures' working layers came from the C heap, whose per-thread arenas keep what they
+        // freed: handed back now, before the first frame's shader variants add to the peak.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
         return session;
     }
 
