@@ -15,8 +15,9 @@ internal sealed class KindMeshes
 
     private KindMeshes(CharacterLook look)
     {
-        float depth = look.ShellDepth;
-        Shell = new MeshBuilder().Lathe(look.Shell, 22, Color.White, MeshBuilder.Place(Vector3.Zero, default, new Vector3(1f, 1f, depth))).ToMesh(look.Kind + "Shell");
+        // The runner is some ninety pixels tall in a window of the default size, twice that in one
+        // twice as tall: there the shell's twin, with fewer sides, draws the same outline.
+        Shell = MeshTwins.Chain(ShellOf(look, 22), (ShellTwinBelow, ShellOf(look, 16)));
         var head = new MeshBuilder();
         look.Head(head);
         Head = head.ToMesh(look.Kind + "Head");
@@ -49,6 +50,11 @@ internal sealed class KindMeshes
             .ToMesh("Hand");
         Gun = SprayGun();
     }
+
+    private const float ShellTwinBelow = 100f;
+
+    private static Mesh ShellOf(CharacterLook look, int sides) =>
+        new MeshBuilder().Lathe(look.Shell, sides, Color.White, MeshBuilder.Place(Vector3.Zero, default, new Vector3(1f, 1f, look.ShellDepth))).ToMesh(look.Kind + "Shell");
 
     /// <summary>How much thicker than its look's radius a limb is drawn: the radii are the thinnest the silhouette allows.</summary>
     public const float LimbScale = 1.3f;

@@ -218,7 +218,7 @@ internal static class PillarTemplates
         Node springs = Child(root, "Spring", new Vector3(0f, 0.12f, 0f), new Vector3(-90f, 0f, 0f));
         Show(springs, kit.Mesh("SpringCoils", () =>
         {
-            return MeshTwins.Chain(SpringCoils(14), (40f, SpringCoils(10)), (20f, SpringCoils(6)));
+            return MeshTwins.Chain(SpringCoils(14), (40f, SpringCoils(10)), (24f, SpringCoils(6)));
         }), kit.Metal);
 
         Node board = Child(root, "Pad", new Vector3(0f, 0.34f, 0f));

@@ -103,7 +103,9 @@ internal static class TrackShapes
         Mesh disc = Primitives.Cylinder(radius, thickness, discSides);
         m.Add(disc, Vector3.Zero, blade, new Vector3(90f, 0f, 0f));
         m.Add(Primitives.Cylinder(radius * 0.28f, thickness * 1.6f, hubSides), Vector3.Zero, hub, new Vector3(90f, 0f, 0f));
-        Mesh tooth = Primitives.Box(new Vector3(radius * 0.2f, radius * 0.2f, thickness * 0.9f));
+        // A tooth is a square turned 45° on the rim, thinner than the disc: its inner half lies
+        // inside the disc, so only the wedge that stands out is made.
+        Mesh tooth = ToothPoint(radius * 0.2f, thickness * 0.9f);
         for (int i = 0; i < teeth; i++)
         {
             float a = 360f * i / teeth;
@@ -112,6 +114,23 @@ internal static class TrackShapes
             m.Add(tooth, at, blade, new Vector3(0f, 0f, a + 45f), flat: true);
         }
         return m.ToMesh("SawBlade");
+    }
+
+    /// <summary>
+    /// The half of a tooth (a square of side <paramref name="side"/>, turned 45° on the rim) that
+    /// stands out of the disc: a wedge from its side corners to its point.
+    /// </summary>
+    private static Mesh ToothPoint(float side, float depth)
+    {
+        // In the box's own frame: turned by its angle on the rim plus 45°, the corner (s, −s)
+        // points outwards and (s, s), (−s, −s) lie along the rim.
+        float s = side * 0.5f, z = depth * 0.5f;
+        Vector3[] p =
+        [
+            new(s, -s, -z), new(s, s, -z), new(-s, -s, -z),
+            new(s, -s, z), new(s, s, z), new(-s, -s, z),
+        ];
+        return Convex("ToothPoint", p, [[0, 1, 2], [3, 4, 5], [0, 1, 4, 3], [0, 2, 5, 3], [1, 2, 5, 4]]);
     }
 
     /// <summary>A coil spring along +X from x = 0 to <paramref name="length"/>: rings on a thin core.</summary>

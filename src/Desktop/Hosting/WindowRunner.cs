@@ -60,6 +60,8 @@ internal sealed class WindowRunner
             return 3;
         }
         GraphicsPreload.Start();
+        // The player's mouse is read from the first frame on.
+        if (!options.Autoplay && options.Monkey is null && options.Replay is null) RaylibInput.OpenRawButtonsAhead();
         // A replay, a recording and a level folder read files that may be refused: read them
         // before any window opens. The built-in levels cannot be refused; they are read while
         // the window opens.
@@ -127,6 +129,9 @@ internal sealed class WindowRunner
         session.EndFrame();
         TextureWarmup.MakeShown(session.World);
         painting.GetAwaiter().GetResult();
+        // The pictures' working layers came from the C heap, whose per-thread arenas keep what they
+        // freed: handed back now, before the first frame's shader variants add to the peak.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
         return session;
     }
 

@@ -13,6 +13,8 @@ public sealed class Scene
     private int listsVersion = -1;
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
+    // A subtree with steps that moved, when that move is all that changed since the lists were built.
+    private Transform? loneMove;
 
     internal Scene(World world) => this.world = world;
 
@@ -51,7 +53,9 @@ public sealed class Scene
     {
         structureVersion++;
         int budget = StepSearchBudget;
-        if (HoldsSteps(moved, ref budget)) stepsVersion++;
+        if (!HoldsSteps(moved, ref budget)) return;
+        loneMove = stepsVersion == listsVersion ? moved : null;
+        stepsVersion++;
     }
 
     /// <summary>A node was made: it holds only its transform, which has no steps.</summary>
@@ -161,6 +165,13 @@ public sealed class Scene
     private void RebuildLists()
     {
         if (listsVersion == stepsVersion) return;
+        Transform? moved = loneMove;
+        loneMove = null;
+        if (moved is not null && stepsVersion == listsVersion + 1 && StepOrder.TryMove(this, moved, updaters, lateUpdaters))
+        {
+            listsVersion = stepsVersion;
+            return;
+        }
         updaters.Clear();
         lateUpdaters.Clear();
         for (int i = 0; i < roots.Count; i++) Collect(roots[i]);

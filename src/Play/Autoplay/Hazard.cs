@@ -26,6 +26,11 @@ internal sealed class Hazard
     private TrackFrame frame;
     private Spline? frameSpline;
     private int frameVersion, frameAt;
+    // What the last measure saw: the same frame, placement and shape measure the same box again
+    // (a still volume is measured every sample).
+    private int frameStamp, measuredStamp = -1, measuredPlacement;
+    private Vector3 measuredCenter, measuredSize;
+    private TrackBox measured;
 
     public Hazard(Collider collider, float period, float sRef)
     {
@@ -93,13 +98,44 @@ internal sealed class Hazard
         {
             frame = new TrackFrame(spline, sRef);
             (frameSpline, frameVersion, frameAt) = (spline, spline.Version, at);
+            frameStamp++;
         }
         return ref frame;
     }
 
-    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    /// <summary>
+    /// The volume's box seen from <paramref name="frame"/> (the one <see cref="FrameAtRef"/> keeps),
+    /// measured again only when that frame, the volume's placement (its transform's version, which
+    /// moves with any change of it or of a parent) or its box or sphere changed.
+    /// </summary>
+    // See MeasureNow.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private TrackBox Measure(in TrackFrame frame)
+    {
+        (Vector3 center, Vector3 size) = Collider switch
+        {
+            BoxCollider b => (b.Center, b.Size),
+            SphereCollider c => (c.Center, new Vector3(c.Radius)),
+            _ => (default, default),
+        };
+        int placement = Collider.Transform.Version;
+        if (Collider is BoxCollider or SphereCollider && measuredStamp == frameStamp && measuredPlacement == placement &&
+            SameBits(measuredCenter, center) && SameBits(measuredSize, size))
+            return measured;
+        measured = MeasureNow(frame);
+        (measuredStamp, measuredPlacement, measuredCenter, measuredSize) = (frameStamp, placement, center, size);
+        return measured;
+    }
+
+    // Bit for bit: Equals takes −0 for 0, which a measure need not.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    // Jitted optimised at first call: precompiled, its System.Numerics calls stay out of line (and slow) until re-jitted.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private TrackBox MeasureNow(in TrackFrame frame)
     {
         var box = TrackBox.Empty;
         switch (Collider)

@@ -52,7 +52,7 @@ public sealed class SdfPainter
     /// from the edge, which the margin allows for.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Paint(Vector4[] px, int width, int height, in Layer layer)
+    private static void Paint(Span<Vector4> px, int width, int height, in Layer layer)
     {
         Sdf shape = layer.Shape;
         float softness = layer.Softness;
@@ -70,7 +70,7 @@ public sealed class SdfPainter
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void PaintCell(Vector4[] px, int width, in Layer layer, int x0, int y0, int x1, int y1, bool whole)
+    private static void PaintCell(Span<Vector4> px, int width, in Layer layer, int x0, int y0, int x1, int y1, bool whole)
     {
         Sdf shape = layer.Shape;
         Func<Vector2, Color>? shader = layer.Shader;
@@ -111,9 +111,15 @@ public sealed class SdfPainter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Render(Layer[] layers, int width, int height, Span<uint> texels)
     {
-        var px = new Vector4[width * height]; // premultiplied
+        // Working layers off the collected heap (see ScratchTexels): premultiplied, then straight colours.
+        using var pxBuffer = new ScratchTexels<Vector4>(width * height);
+        using var rgbBuffer = new ScratchTexels<Vector3>(width * height);
+        using var knownBuffer = new ScratchTexels<bool>(width * height);
+        using var nextBuffer = new ScratchTexels<bool>(width * height);
+        Span<Vector4> px = pxBuffer.Span;
+        Span<Vector3> rgb = rgbBuffer.Span;
         for (int l = 0; l < layers.Length; l++) Paint(px, width, height, layers[l]);
-        Vector3[] rgb = BleedColours(px, width, height);
+        BleedColours(px, rgb, knownBuffer.Span, nextBuffer.Span, width, height);
         for (int i = 0; i < px.Length; i++)
         {
             float a = px[i].W;
@@ -127,10 +133,8 @@ public sealed class SdfPainter
     /// filtering at an edge blends towards the shape's own colour, not towards black.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static Vector3[] BleedColours(Vector4[] px, int width, int height)
+    private static void BleedColours(ReadOnlySpan<Vector4> px, Span<Vector3> rgb, Span<bool> known, Span<bool> next, int width, int height)
     {
-        var rgb = new Vector3[px.Length];
-        var known = new bool[px.Length];
         for (int i = 0; i < px.Length; i++)
         {
             Vector4 v = px[i];
@@ -138,10 +142,9 @@ public sealed class SdfPainter
             rgb[i] = new Vector3(v.X, v.Y, v.Z) / v.W;
             known[i] = true;
         }
-        var next = new bool[px.Length];
         for (int pass = 0; pass < 4; pass++)
         {
-            Array.Copy(known, next, known.Length);
+            known.CopyTo(next);
             for (int y = 0; y < height; y++)
             {
                 for (int x = 0; x < width; x++)
@@ -167,8 +170,7 @@ public sealed class SdfPainter
                     next[i] = true;
                 }
             }
-            Array.Copy(next, known, known.Length);
+            next.CopyTo(known);
         }
-        return rgb;
     }
 }
