@@ -60,6 +60,8 @@ internal sealed class WindowRunner
             return 3;
         }
         GraphicsPreload.Start();
+        // The player's mouse is read from the first frame on.
+        if (!options.Autoplay && options.Monkey is null && options.Replay is null) RaylibInput.OpenRawButtonsAhead();
         // A replay, a recording and a level folder read files that may be refused: read them
         // before any window opens. The built-in levels cannot be refused; they are read while
         // the window opens.

@@ -44,6 +44,9 @@ internal static class WindowStartup
             return atlas;
         });
 
+        // The warm-up's scene needs no GL context: it is built beside the window's opening.
+        Task<RendererWarmup.Scene> warmScene = Task.Run(() => RendererWarmup.Build(width, height));
+
         long t0 = Stopwatch.GetTimestamp();
         DesktopWindow window;
         try
@@ -53,14 +56,16 @@ internal static class WindowStartup
         catch
         {
             Abandon(built, font);
+            Abandon(warmScene);
             throw;
         }
         double windowMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         FramePresenter? presenter = null;
         try
         {
-            // Opening the window compiled raylib's shaders: hand LLVM's code back (see CompilerPages).
-            CompilerPages.Release();
+            // Opening the window compiled raylib's shaders: hand LLVM's code back (see CompilerPages),
+            // on the pool, while this thread goes on to the presenter.
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => CompilerPages.Release(), null);
             long t1 = Stopwatch.GetTimestamp();
             FontAtlas? atlas = font.GetAwaiter().GetResult();
             double fontWaitMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -69,7 +74,8 @@ internal static class WindowStartup
             double presenterMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             long t3 = Stopwatch.GetTimestamp();
             // Worth drawing only while the build goes on: the wait is all it saves.
-            if (!built.IsCompleted) RendererWarmup.Draw(presenter, width, height, () => !built.IsCompleted);
+            using (RendererWarmup.Scene scene = warmScene.GetAwaiter().GetResult())
+                if (!built.IsCompleted) RendererWarmup.Draw(presenter, scene, () => !built.IsCompleted);
             double warmMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
             CompilerPages.Release();
             long t4 = Stopwatch.GetTimestamp();
@@ -84,10 +90,17 @@ internal static class WindowStartup
         {
             // Once the presenter is made it owns the font atlas.
             Abandon(built, presenter is null ? font : null);
+            Abandon(warmScene);
             presenter?.Dispose();
             window.Dispose();
             throw;
         }
+    }
+
+    private static void Abandon(Task<RendererWarmup.Scene> scene)
+    {
+        try { scene.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception) { /* the first failure is the one reported */ }
     }
 
     /// <summary>After a failure: lets the workers finish and frees what they made.</summary>

@@ -16,11 +16,18 @@ internal static class RaylibInput
     private static readonly KeyFinger keyFinger = new();
     private static XRawButtons? rawButtons;
     private static bool rawTried;
+    private static Task<XRawButtons?>? rawAhead;
 
     private static readonly HashSet<KeyboardKey> pressedThisPoll = new();
 
     /// <summary>Whether a key went down since the last poll, however soon it came up again.</summary>
     public static bool WasPressed(KeyboardKey key) => pressedThisPoll.Contains(key) || Raylib.IsKeyPressed(key);
+
+    /// <summary>
+    /// Opens the raw button connection on the pool, so that the first frame shown does not wait
+    /// for the X server's replies; the first poll takes it. Call at most before that poll.
+    /// </summary>
+    public static void OpenRawButtonsAhead() => rawAhead ??= Task.Run(XRawButtons.Open);
 
     /// <param name="world">Given, the keyboard and pad steer and press as a second finger.</param>
     public static void Feed(DripDash.Engine.Platform.Input input, int screenHeight, bool pointer = true, bool keyboard = true, World? world = null)
@@ -47,7 +54,13 @@ internal static class RaylibInput
         if (!rawTried)
         {
             rawTried = true;
-            rawButtons = XRawButtons.Open();
+            if (rawAhead is { } ahead)
+            {
+                rawButtons = ahead.GetAwaiter().GetResult();
+                // Opened ahead, it heard the presses made before this first poll; opened now, it would not have.
+                rawButtons?.Drain([]);
+            }
+            else rawButtons = XRawButtons.Open();
         }
         List<bool> edges = pointerFeed.Edges;
         if (rawButtons is not null) rawButtons.Drain(edges);

@@ -27,7 +27,9 @@ public class RendererWarmupTests : IDisposable
         File.WriteAllText(Path.Combine(dataDir, "prefs.json"), $"{{\"LevelNum\":{level}}}");
         var options = new DesktopOptions { DataDir = dataDir, Width = 256, Height = 256 };
         using var presenter = new FramePresenter();
-        Assert.True(RendererWarmup.Draw(presenter, 256, 256, () => true) > 1);
+        // As the window's start does it: the scene built on another thread while the window opens.
+        using (RendererWarmup.Scene scene = Task.Run(() => RendererWarmup.Build(256, 256)).GetAwaiter().GetResult())
+            Assert.True(RendererWarmup.Draw(presenter, scene, () => true) > 1);
         List<string> warmed = presenter.Renderer.Shaders.CompiledNames();
 
         using GameSession session = WindowRunner.Warmed(new GameSession(options, SessionSetup.Prepare(options), holdStartSaves: true), options);
