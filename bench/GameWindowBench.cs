@@ -11,8 +11,9 @@ namespace DripDash.Bench;
 /// The real game in a window, uncapped: per window size a child process (its own window, its own
 /// peak RSS), in it each ring's run as the built-in player plays it and one board being painted,
 /// with frames a second and the frame's parts — the game's step, the main thread's submission of
-/// the drawing, and the present (where llvmpipe does its work). Needs a display large enough for
-/// the tallest size: xvfb-run -a -s "-screen 0 1200x2000x24".
+/// the drawing, and the present (where llvmpipe does its work), and the processor time of all
+/// threads and of llvmpipe's rasteriser threads, which load stretches less than wall time. Needs a
+/// display large enough for the tallest size: xvfb-run -a -s "-screen 0 1200x2000x24".
 /// </summary>
 internal static class GameWindowBench
 {
@@ -104,6 +105,7 @@ internal static class GameWindowBench
         var stats = new List<RenderStats>();
         // Every thread's processor time: llvmpipe shades the pixels on threads of its own.
         TimeSpan cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
+        long raster0 = RasteriserCpu.Nanoseconds();
         for (int i = 0; i < frames; i++)
         {
             if (!board && play.State != State.Running) break;
@@ -123,10 +125,11 @@ internal static class GameWindowBench
             return;
         }
         double allCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds / total.Count;
+        double rasterCpu = (RasteriserCpu.Nanoseconds() - raster0) / 1e6 / total.Count;
         double frame = ChildRun.Median(total);
         RenderStats s = stats[stats.Count / 2];
         Console.WriteLine($"  {width}×{height} {(board ? $"board (ring {ring})" : $"ring {ring,2}"),-14} {1000 / frame,5:0} fps (median frame {frame:0.00} ms over {total.Count}): " +
-                          $"game {ChildRun.Median(update):0.00} ms, submission {ChildRun.Median(submission):0.00} ms ({ChildRun.Median(submissionCpu):0.00} ms of the main thread's processor time), present {ChildRun.Median(presenting):0.00} ms; all threads {allCpu:0.0} ms of processor time a frame; " +
+                          $"game {ChildRun.Median(update):0.00} ms, submission {ChildRun.Median(submission):0.00} ms ({ChildRun.Median(submissionCpu):0.00} ms of the main thread's processor time), present {ChildRun.Median(presenting):0.00} ms; all threads {allCpu:0.0} ms of processor time a frame (llvmpipe's rasteriser threads {rasterCpu:0.0}); " +
                           $"{s.Drawn} drawn in {s.Calls} calls, {s.Triangles:N0} triangles");
     }
 

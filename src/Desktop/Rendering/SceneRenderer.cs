@@ -167,6 +167,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             opaque++;
         }
 
+        // Opaque draws and the sky replace what is under them: with blending on (raylib's default)
+        // llvmpipe would still read and mix every pixel they cover.
+        Rlgl.DisableColorBlend();
         pass.Begin(worldToClip);
         handedOver = false;
         Array.Sort(opaqueKeys, opaqueOrder, 0, opaque);
@@ -178,6 +181,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             Rlgl.SetMatrixProjection(ClipSpace.ToRaylib(cam.Projection));
             Rlgl.SetMatrixModelView(ClipSpace.ToRaylib(cam.View * ClipSpace.Mirror));
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (blended > 0)
         {
             Array.Sort(blendedKeys, blendedOrder, 0, blended);
