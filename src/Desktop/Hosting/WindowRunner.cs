@@ -207,6 +207,8 @@ internal sealed class WindowRunner
         {
             warmRest.Dispose();
             warmRest = null;
+            // Its compiles faulted the compiler's code back in: hand it back now, not 300 frames on.
+            upkeep.Start();
         }
         if (monkey is not null && !monkey.AfterFrame() && !faultTold)
         {
