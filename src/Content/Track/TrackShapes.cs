@@ -177,12 +177,14 @@ internal static class TrackShapes
     public static Mesh BottleBody(float radius, float height)
     {
         // Twelve sides read as round from the camera; a level holds twenty-odd bottles, most of
-        // them far enough down the track that eight do.
-        return MeshTwins.Chain(BottleBody(radius, height, 12, 6), (40f, BottleBody(radius, height, 8, 4)));
+        // them far enough down the track that eight do; the farthest have a neck of a pixel or
+        // two, for which four do.
+        return MeshTwins.Chain(BottleBody(radius, height, 12, 6), (40f, BottleBody(radius, height, 8, 4)), (16f, BottleBody(radius, height, 8, 4, 4)));
     }
 
-    private static Mesh BottleBody(float radius, float height, int sides, int rings)
+    private static Mesh BottleBody(float radius, float height, int sides, int rings, int neckSides = 0)
     {
+        if (neckSides == 0) neckSides = sides;
         var m = new TrackMesh();
         float belly = height * 0.62f, neck = height * 0.3f;
         // Where the parts overlap nobody sees their faces: the belly's lid and the neck's bottom lie
@@ -190,7 +192,7 @@ internal static class TrackShapes
         // paint are drawn on this mesh, so every face left out is two fewer to set up.
         m.Add(Without(Primitives.Cylinder(radius, belly, sides), p => p.Y > belly * 0.5f - 1e-5f), new Vector3(0f, belly * 0.5f, 0f), Color.White);
         m.Add(Without(Primitives.Sphere(radius, sides, rings), p => p.Y < 1e-5f), new Vector3(0f, belly, 0f), Color.White, scale: new Vector3(1f, 0.7f, 1f));
-        m.Add(Without(Primitives.Cylinder(radius * 0.42f, neck, sides), p => p.Y < -neck * 0.5f + 1e-5f), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
+        m.Add(Without(Primitives.Cylinder(radius * 0.42f, neck, neckSides), p => p.Y < -neck * 0.5f + 1e-5f), new Vector3(0f, belly + height * 0.18f, 0f), Color.White);
         return m.ToMesh("Bottle");
     }
 

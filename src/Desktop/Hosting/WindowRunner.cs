@@ -32,6 +32,7 @@ internal sealed class WindowRunner
     private int framesDrawn;
     private readonly WindowHabits habits = new();
     private readonly MemoryUpkeep upkeep = new();
+    private RendererWarmup.Scene? warmRest;
 
     internal WindowRunner(DesktopOptions options, GameSession session, FramePresenter presenter)
     {
@@ -73,7 +74,7 @@ internal sealed class WindowRunner
         WindowPlace? place = options.SizeGiven || setup?.StartSize is not null ? null : WindowPlace.Load(setup?.DataFolder ?? DataFolder.Resolve(options.DataDir), early);
         Task<bool> audioDevice = RaylibAudio.OpenDeviceAhead();
         (GameSession built, DesktopWindow opened, FramePresenter made) = WindowStartup.Open(
-            () => Warmed(new GameSession(options, setup ?? SessionSetup.Prepare(options), holdStartSaves: true), options), setup?.StartSize?.Width ?? place?.Width ?? options.Width, setup?.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times);
+            () => Warmed(new GameSession(options, setup ?? SessionSetup.Prepare(options), holdStartSaves: true), options), setup?.StartSize?.Width ?? place?.Width ?? options.Width, setup?.StartSize?.Height ?? place?.Height ?? options.Height, options.Uncapped, s => s.World.Log.Warning, out StartupTimes times, out RendererWarmup.Scene? warmRest);
         if (place is { } p) WindowHabits.Restore(p);
         using GameSession session = built;
         using DesktopWindow window = opened;
@@ -83,7 +84,7 @@ internal sealed class WindowRunner
         if (options.Dev) log.Info($"start-up: game built in {times.Build:0} ms and font in {times.Font:0} ms while the window opened in {times.Window:0} ms; shaders and font upload {times.Presenter:0} ms, warm-up frames {times.Warmup:0} ms, then waited {times.Waited:0} ms; {GC.CollectionCount(0)} collections so far, {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms paused");
         IAudioOutput audio = RaylibAudio.Open(audioDevice.GetAwaiter().GetResult(), log);
         session.World.Audio = audio;
-        var runner = new WindowRunner(options, session, presenter);
+        var runner = new WindowRunner(options, session, presenter) { warmRest = warmRest };
         // Ctrl+C or a polite kill closes the window as its close button would: saves are kept.
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -106,6 +107,7 @@ internal sealed class WindowRunner
             if (session.World.Files is { } files) runner.habits.Place.Save(files, log);
             session.World.Audio = new SilentAudio();
             (audio as IDisposable)?.Dispose();
+            runner.warmRest?.Dispose();
         }
         return 0;
     }
@@ -199,6 +201,13 @@ internal sealed class WindowRunner
         session.BeginFrame();
         session.World.Frame(options.FixedStep ? 1f / 60f : Raylib.GetFrameTime(), render);
         session.EndFrame();
+        // The warm-up's batches it had no time for, once the first frame is shown: one a frame,
+        // while the ready screen waits for the player, rather than compiled by a level mid-run.
+        if (warmRest is not null && framesDrawn > 0 && !RendererWarmup.DrawNext(presenter, warmRest))
+        {
+            warmRest.Dispose();
+            warmRest = null;
+        }
         if (monkey is not null && !monkey.AfterFrame() && !faultTold)
         {
             // In the window the monkey plays on; the first fault is told once.

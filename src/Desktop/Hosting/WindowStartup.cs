@@ -24,6 +24,16 @@ internal static class WindowStartup
     public static (T Built, DesktopWindow Window, FramePresenter Presenter) Open<T>(
         Func<T> build, int width, int height, bool uncapped, Func<T, Action<string>?> logOf, out StartupTimes times)
     {
+        (T, DesktopWindow, FramePresenter) opened = Open(build, width, height, uncapped, logOf, out times, out RendererWarmup.Scene? rest);
+        rest?.Dispose();
+        return opened;
+    }
+
+    /// <param name="rest">The warm-up scene when batches of it are left to draw after the first frame (<see cref="RendererWarmup.DrawNext"/>), which the caller then owns; else null.</param>
+    public static (T Built, DesktopWindow Window, FramePresenter Presenter) Open<T>(
+        Func<T> build, int width, int height, bool uncapped, Func<T, Action<string>?> logOf, out StartupTimes times, out RendererWarmup.Scene? rest)
+    {
+        rest = null;
         var fontMessages = new List<string>();
         double buildMs = 0, fontMs = 0;
         Task<T> built = Task.Run(() =>
@@ -74,10 +84,12 @@ internal static class WindowStartup
             double presenterMs = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
             long t3 = Stopwatch.GetTimestamp();
             // Worth drawing only while the build goes on: the wait is all it saves.
-            using (RendererWarmup.Scene scene = warmScene.GetAwaiter().GetResult())
-                if (!built.IsCompleted) RendererWarmup.Draw(presenter, scene, () => !built.IsCompleted);
+            RendererWarmup.Scene scene = warmScene.GetAwaiter().GetResult();
+            if (!built.IsCompleted) RendererWarmup.Draw(presenter, scene, () => !built.IsCompleted);
             double warmMs = Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
-            CompilerPages.Release();
+            if (scene.Finished) scene.Dispose();
+            else rest = scene;
+            ThreadPool.UnsafeQueueUserWorkItem(static _ => CompilerPages.Release(), null);
             long t4 = Stopwatch.GetTimestamp();
             T result = built.GetAwaiter().GetResult();
             double waitedMs = fontWaitMs + Stopwatch.GetElapsedTime(t4).TotalMilliseconds;
@@ -91,6 +103,7 @@ internal static class WindowStartup
             // Once the presenter is made it owns the font atlas.
             Abandon(built, presenter is null ? font : null);
             Abandon(warmScene);
+            rest = null;
             presenter?.Dispose();
             window.Dispose();
             throw;

@@ -46,6 +46,24 @@ public class RendererWarmupTests : IDisposable
         Assert.Equal(1, RendererWarmup.Draw(presenter, 256, 256, () => false));
     }
 
+    [DisplayFact]
+    public void BatchesLeftForAfterTheFirstFrameAreDrawnOneAtATimeUntilTheWarmUpIsWhole()
+    {
+        using var whole = new FramePresenter();
+        RendererWarmup.Draw(whole, 256, 256, () => true);
+        using var cut = new FramePresenter();
+        using RendererWarmup.Scene scene = RendererWarmup.Build(256, 256);
+        Assert.Equal(1, RendererWarmup.Draw(cut, scene, () => false));
+
+        int more = 0;
+        while (RendererWarmup.DrawNext(cut, scene)) more++;
+
+        Assert.Equal(scene.Batches.Length - 1, more);
+        Assert.True(scene.Finished);
+        Assert.False(RendererWarmup.DrawNext(cut, scene));
+        Assert.Equal(whole.Renderer.Shaders.CompiledNames(), cut.Renderer.Shaders.CompiledNames());
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(dataDir, true); }
