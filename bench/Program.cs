@@ -13,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // A window child runs the game's drawing as the game sets it up, before any thread of ours starts.
+        if (args.Contains("--window-child")) DripDash.Desktop.Rendering.RasteriserThreads.LeaveOneCore();
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBench).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBench)Activator.CreateInstance(t)!)

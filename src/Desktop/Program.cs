@@ -2,6 +2,7 @@ using DripDash.Content.Audio;
 using DripDash.Content.LevelFiles;
 using DripDash.Desktop.Cli;
 using DripDash.Desktop.Hosting;
+using DripDash.Desktop.Rendering;
 
 namespace DripDash.Desktop;
 
@@ -13,7 +14,11 @@ public static class Program
         // windowed run finds the GL driver loaded when it opens the window.
         bool mayOpenWindow = GraphicsPreload.MayOpenWindow(args);
         // First, while no other thread of ours reads the C environment.
-        if (mayOpenWindow) ComposeTable.SkipForWindow();
+        if (mayOpenWindow)
+        {
+            ComposeTable.SkipForWindow();
+            RasteriserThreads.LeaveOneCore();
+        }
         LevelSet.ReadBuiltInAhead();
         // The game's sounds are made once a process: on the pool now, the build finds them made.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = SoundClips.All, null);
