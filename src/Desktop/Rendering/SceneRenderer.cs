@@ -144,7 +144,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 continue;
             }
             float distance2 = Vector3.DistanceSquared(d.WorldBounds.Center, cam.Position);
-            Mesh drawn = DistantTwins.For(d.Mesh, 2f * d.WorldBounds.Extents.Length(), MathF.Sqrt(distance2), pixelsPerRadian);
+            // Most meshes have no twin: their span and distance need no square roots.
+            Mesh drawn = d.Mesh.Distant is null ? d.Mesh
+                : DistantTwins.For(d.Mesh, 2f * d.WorldBounds.Extents.Length(), MathF.Sqrt(distance2), pixelsPerRadian);
             meshOf[i] = drawn;
             bool solid = meshes.SolidColour(drawn, out Vector4 shared);
             ShaderProgram p = shaders.For(d, drawn, solid, shared, instanced: false, out factorOf[i]);
